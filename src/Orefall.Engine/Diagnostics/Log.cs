@@ -1,0 +1,125 @@
+using System.Runtime.CompilerServices;
+
+namespace Orefall.Engine;
+
+public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3, Off = 4 }
+
+/// <summary>Receives log lines.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine log. Process-wide (sinks are set once by the host); a test adds a <see cref="CaptureSink"/>.
+/// Messages below <see cref="MinimumLevel"/> cost nothing: interpolated strings are not even formatted.
+/// </summary>
+public static class Log
+{
+    private static readonly List<ILogSink> _sinks = new() { new ConsoleSink() };
+    private static readonly object _lock = new();
+
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel && level != LogLevel.Off;
+
+    public static void AddSink(ILogSink sink) { lock (_lock) _sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (_lock) _sinks.Remove(sink); }
+    public static void ClearSinks() { lock (_lock) _sinks.Clear(); }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Debug(ref DebugHandler message) { if (message.Enabled) Write(LogLevel.Debug, message.ToStringAndClear()); }
+    public static void Info(ref InfoHandler message) { if (message.Enabled) Write(LogLevel.Info, message.ToStringAndClear()); }
+
+    public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (!IsEnabled(level)) return;
+        lock (_lock)
+        {
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                try { _sinks[i].Write(level, message); }
+                catch { /* a failing sink must not take the game down */ }
+            }
+        }
+    }
+
+    [InterpolatedStringHandler]
+    public ref struct DebugHandler
+    {
+        private DefaultInterpolatedStringHandler _inner;
+        public readonly bool Enabled;
+        public DebugHandler(int literalLength, int formattedCount, out bool isEnabled)
+        {
+            Enabled = isEnabled = IsEnabled(LogLevel.Debug);
+            _inner = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+        public void AppendLiteral(string s) => _inner.AppendLiteral(s);
+        public void AppendFormatted<T>(T value) => _inner.AppendFormatted(value);
+        public void AppendFormatted<T>(T value, string? format) => _inner.AppendFormatted(value, format);
+        public string ToStringAndClear() => _inner.ToStringAndClear();
+    }
+
+    [InterpolatedStringHandler]
+    public ref struct InfoHandler
+    {
+        private DefaultInterpolatedStringHandler _inner;
+        public readonly bool Enabled;
+        public InfoHandler(int literalLength, int formattedCount, out bool isEnabled)
+        {
+            Enabled = isEnabled = IsEnabled(LogLevel.Info);
+            _inner = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+        public void AppendLiteral(string s) => _inner.AppendLiteral(s);
+        public void AppendFormatted<T>(T value) => _inner.AppendFormatted(value);
+        public void AppendFormatted<T>(T value, string? format) => _inner.AppendFormatted(value, format);
+        public string ToStringAndClear() => _inner.ToStringAndClear();
+    }
+}
+
+/// <summary>Writes to standard error (warnings and errors) or standard output.</summary>
+public sealed class ConsoleSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
+        w.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+    }
+}
+
+/// <summary>Appends lines with a UTC time stamp to a file.</summary>
+public sealed class FileSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string message) =>
+        _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}");
+
+    public void Dispose() => _writer.Dispose();
+}
+
+/// <summary>Keeps lines in memory, for tests.</summary>
+public sealed class CaptureSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines { get { lock (_lines) return _lines.ToArray(); } }
+
+    public void Write(LogLevel level, string message) { lock (_lines) _lines.Add((level, message)); }
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+    public int Count(string fragment) => Lines.Count(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+    public void Clear() { lock (_lines) _lines.Clear(); }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Orefall.Engine;
+
+/// <summary>
+/// What the host (or a test) says the devices are doing, and the per-frame snapshot the game reads.
+/// The host writes the raw state any time before a tick; <see cref="GameLoop.Tick"/> takes the snapshot.
+/// Pointer positions are window pixels with the origin at the top left.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.F12 + 1;
+    private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _prevKeys = new bool[KeyCount];
+    private readonly System.Text.StringBuilder _rawText = new();
+    private bool _rawPointer;
+    private bool _rawPressedThisFrame;
+    private bool _rawReleasedThisFrame;
+    private Vector2 _rawPosition;
+
+    // ---- written by the host ----
+
+    /// <summary>The primary pointer (left mouse button or finger): held or not, and where.</summary>
+    public void SetPointer(bool held, Vector2 position)
+    {
+        // a press and release between two ticks must still be seen as a click
+        if (held && !_rawPointer) _rawPressedThisFrame = true;
+        if (!held && _rawPointer) _rawReleasedThisFrame = true;
+        _rawPointer = held;
+        _rawPosition = position;
+    }
+
+    public void SetKey(Key key, bool held) => _rawKeys[(int)key] = held;
+
+    /// <summary>Characters typed since the last tick.</summary>
+    public void AddText(string text) => _rawText.Append(text);
+    public void AddText(char c) => _rawText.Append(c);
+
+    public int ScreenWidth { get; set; } = 1248 / 2;
+    public int ScreenHeight { get; set; } = 2688 / 2;
+    public bool Focused { get; set; } = true;
+
+    // ---- read by the game ----
+
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public string TextThisFrame { get; private set; } = "";
+
+    public bool KeyHeld(Key key) => _keys[(int)key];
+    public bool KeyDown(Key key) => _keys[(int)key] && !_prevKeys[(int)key];
+    public bool KeyUp(Key key) => !_keys[(int)key] && _prevKeys[(int)key];
+
+    /// <summary>Consumes a key press so that later readers this frame do not see it (e.g. Esc closing an overlay).</summary>
+    public void ConsumeKeyDown(Key key) => _prevKeys[(int)key] = _keys[(int)key];
+
+    internal void Snapshot()
+    {
+        bool was = PointerHeld;
+        bool pressed = _rawPressedThisFrame || (_rawPointer && !was);
+        bool released = _rawReleasedThisFrame || (!_rawPointer && was);
+        PointerDown = pressed;
+        PointerUp = released;
+        PointerHeld = _rawPointer;
+        PointerDelta = _rawPosition - PointerPosition;
+        PointerPosition = _rawPosition;
+        _rawPressedThisFrame = _rawReleasedThisFrame = false;
+
+        Array.Copy(_keys, _prevKeys, KeyCount);
+        Array.Copy(_rawKeys, _keys, KeyCount);
+
+        TextThisFrame = _rawText.Length == 0 ? "" : _rawText.ToString();
+        _rawText.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orefall.Engine;
+
+// Placeholder until the physics facade lands.
+public abstract class Collider : Behaviour
+{
+    public bool isTrigger;
+}

@@ -1,0 +1,28 @@
+namespace Orefall.Engine;
+
+/// <summary>
+/// The device's key-value settings store: a flat map from string keys to one int, float or string each.
+/// Reads come from memory; writes land in memory at once and reach the disk on <see cref="Save"/>
+/// and at most a second later otherwise. Setting a key as another type replaces it; reading a key
+/// as a type it does not hold returns the default.
+/// </summary>
+public abstract class SettingsStore : IDisposable
+{
+    public abstract int GetInt(string key, int defaultValue = 0);
+    public abstract float GetFloat(string key, float defaultValue = 0f);
+    public abstract string GetString(string key, string defaultValue = "");
+    public abstract void SetInt(string key, int value);
+    public abstract void SetFloat(string key, float value);
+    public abstract void SetString(string key, string value);
+    public abstract bool HasKey(string key);
+    public abstract void DeleteKey(string key);
+    public abstract void DeleteAll();
+
+    /// <summary>Pushes pending writes to disk now.</summary>
+    public abstract void Save();
+
+    /// <summary>Called once a frame with the real time, so a store can commit at its own pace.</summary>
+    public virtual void Tick(float unscaledTime) { }
+
+    public virtual void Dispose() { }
+}

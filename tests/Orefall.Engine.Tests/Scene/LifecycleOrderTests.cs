@@ -1,0 +1,72 @@
+using Orefall.Engine;
+
+namespace Orefall.Engine.Tests.Scene;
+
+public class LifecycleOrderTests
+{
+    private static readonly List<string> Calls = new();
+
+    private class Probe : Behaviour
+    {
+        public string Label = "";
+        protected internal override void OnCreate() => Calls.Add($"create {Label}");
+        protected internal override void OnEnabled() => Calls.Add($"enable {Label}");
+        protected internal override void OnStart() => Calls.Add($"start {Label}");
+        protected internal override void OnUpdate() => Calls.Add($"update {Label}");
+        protected internal override void OnPhysicsStep() => Calls.Add($"physics {Label}");
+        protected internal override void OnDisabled() => Calls.Add($"disable {Label}");
+        protected internal override void OnDestroyed() => Calls.Add($"destroy {Label}");
+    }
+
+    [ExecutionOrder(-20)] private sealed class Root : Probe;
+    [ExecutionOrder(-10)] private sealed class Manager : Probe;
+    [ExecutionOrder(-2)] private sealed class GameProbe : Probe;
+    [ExecutionOrder(-1)] private sealed class Early : Probe;
+    private sealed class Normal : Probe;
+
+    [Fact]
+    public void OneInstantiationRunsEachStepInPriorityOrder()
+    {
+        Calls.Clear();
+        using var world = new World(seed: 1);
+        var template = new Template("t", () =>
+        {
+            var root = new SceneObject("root");
+            new SceneObject("a", root.transform).AddComponent<Normal>().Label = "0";
+            new SceneObject("b", root.transform).AddComponent<Early>().Label = "-1";
+            root.AddComponent<GameProbe>().Label = "-2";
+            new SceneObject("c", root.transform).AddComponent<Manager>().Label = "-10";
+            root.AddComponent<Root>().Label = "-20";
+            return root;
+        });
+        world.Scene.Instantiate(template);
+        Assert.Equal(new[] { "create -20", "enable -20", "create -10", "enable -10", "create -2", "enable -2", "create -1", "enable -1", "create 0", "enable 0" }, Calls);
+        Calls.Clear();
+        world.Loop.Tick(0.02f);
+        Assert.Equal(new[] { "start -20", "start -10", "start -2", "start -1", "start 0" }, Calls.Take(5));
+        Assert.Equal(new[] { "physics -20", "physics -10", "physics -2", "physics -1", "physics 0" }, Calls.Skip(5).Take(5));
+        Assert.Equal(new[] { "update -20", "update -10", "update -2", "update -1", "update 0" }, Calls.Skip(10));
+    }
+
+    [Fact]
+    public void InactiveObjectIsCreatedOnFirstActivationAndDestroyTakesChildrenAtFrameEnd()
+    {
+        Calls.Clear();
+        using var world = new World(seed: 1);
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.transform);
+        child.AddComponent<Normal>().Label = "child";
+        child.SetActive(false);
+        world.Scene.Add(parent);
+        Assert.Empty(Calls);
+        child.SetActive(true);
+        Assert.Equal(new[] { "create child", "enable child" }, Calls);
+        Calls.Clear();
+        world.Scene.Destroy(parent);
+        Assert.False(child.destroyed);
+        world.Loop.Tick(0.001f);
+        Assert.Contains("destroy child", Calls);
+        Assert.True(child.destroyed);
+        Assert.Empty(world.Scene.rootObjects);
+    }
+}
