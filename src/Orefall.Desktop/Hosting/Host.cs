@@ -59,8 +59,10 @@ public static class Host
             var state = new StateSummary();
             var session = new HostSession(world, options, state, stop);
             int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
+            // the summary describes the game as it ran, so it is read before quitting tears the scene down
+            string? summary = options.StatePath is null ? null : session.ReadState();
             world.Quit();
-            if (options.StatePath is not null && !session.WriteState()) code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
+            if (summary is not null && !session.WriteState(summary)) code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
             return code;
         }
         catch (Exception e)

@@ -75,11 +75,13 @@ public sealed class HostSession
         return code;
     }
 
-    public bool WriteState()
+    public string ReadState() => _state.ToJson(_frames, _world.Time.time);
+
+    public bool WriteState(string json)
     {
         try
         {
-            _state.WriteFile(_options.StatePath!, _frames, _world.Time.time);
+            StateSummary.WriteFile(_options.StatePath!, json);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -50,13 +50,13 @@ public sealed class StateSummary
     }
 
     /// <summary>Writes the summary next to its final name and moves it in, so a reader never sees half a file.</summary>
-    public void WriteFile(string path, long frames, double time)
+    public static void WriteFile(string path, string json)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string tmp = full + ".tmp";
-        File.WriteAllText(tmp, ToJson(frames, time));
+        File.WriteAllText(tmp, json);
         File.Move(tmp, full, overwrite: true);
     }
 
