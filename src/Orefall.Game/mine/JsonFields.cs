@@ -23,7 +23,7 @@ internal readonly struct JsonFields
         }
         catch (JsonException e)
         {
-            throw Error($"line {(e.LineNumber ?? 0) + 1}", $"not valid JSON ({e.Message})");
+            throw new ContentException(file, "", $"malformed JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}");
         }
     }
 
