@@ -1,0 +1,7 @@
+// placeholder: owned by mine
+namespace Quorvan;
+
+public class Projectile : QrvBehaviour
+{
+    public int damage { get; set; }
+}
