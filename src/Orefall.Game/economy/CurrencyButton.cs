@@ -27,7 +27,7 @@ public class CurrencyButton : QrvBehaviour
     private Button? button;
     private Action? _boundClick;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         rewardedIcon?.gameObject.SetActive(false);
@@ -46,7 +46,7 @@ public class CurrencyButton : QrvBehaviour
         button = GetComponent<Button>();
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (_currencyManager is null) return;
         switch (obtainableBy)

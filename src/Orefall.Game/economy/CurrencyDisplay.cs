@@ -21,7 +21,7 @@ public class CurrencyDisplay : QrvBehaviour
     private Action? _onCountDone;
     private int _countTarget;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         _currencyManager = CurrencyManager.Instance;
@@ -36,12 +36,12 @@ public class CurrencyDisplay : QrvBehaviour
         if (currencyIcon is not null) currencyIcon.sprite = _currencyManager.GetCurrencyIcon(currencyType);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         _currencyManager?.AddCurrency(currencyType, 0);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         base.OnDestroyed();
         if (_handler is not null) CurrencyManager.onCurrencyValueChange -= _handler;

@@ -27,7 +27,7 @@ public class CurrencyManager : QrvBehaviour
     // Stored names formed once per kind, so reading an amount every frame allocates nothing.
     private static readonly Dictionary<CurrencyType, string> StoredNames = new();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         if (Instance is null)
@@ -44,12 +44,12 @@ public class CurrencyManager : QrvBehaviour
         _currencyItems = items.ToArray();
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         foreach (var item in _currencyItems) AddCurrency(item.currencyType, 0);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         base.OnDestroyed();
         if (Instance == this) Instance = null;

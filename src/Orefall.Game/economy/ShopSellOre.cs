@@ -9,7 +9,7 @@ public class ShopSellOre : QrvBehaviour
     public const float JumpPower = 5f;
     public const float JumpDuration = 0.5f;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         StartRoutine(SellOreRoutine());

@@ -15,7 +15,7 @@ public class ShopUpgradeButton : QrvBehaviour
     private int _levelShown = int.MinValue;
     private Action? _buy;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         buttonShopUpgrade = GetComponent<Button>()!;
@@ -24,9 +24,9 @@ public class ShopUpgradeButton : QrvBehaviour
         buttonShopUpgrade.onClick.AddListener(() => qrvManager.adsManager.ShowInterstitial(_buy, -1, false));
     }
 
-    protected internal override void OnEnabled() => SetCost(linkedUpgrade.price);
+    protected override void OnEnabled() => SetCost(linkedUpgrade.price);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         buttonShopUpgrade.interactable = CurrencyManager.Instance!.CanBuy(CurrencyManager.CurrencyType.Gold, -linkedUpgrade.price);
         // the level text is rewritten only when the level changes: same picture, no string per frame

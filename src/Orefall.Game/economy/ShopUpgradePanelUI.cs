@@ -14,7 +14,7 @@ public class ShopUpgradePanelUI : QrvBehaviour
 
     public IReadOnlyList<ShopUpgradeButton> upgrades => _upgrades;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         _upgrades = GetComponentsInChildren<ShopUpgradeButton>(false);

@@ -18,13 +18,13 @@ public abstract class UpgradeBase : QrvBehaviour
     /// <summary>Raised after a level was bought, for the feedback animations bound in the scene.</summary>
     public event Action? onLevelUp;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         NameUpgrade();
     }
 
-    protected internal override void OnStart() => UpdateData();
+    protected override void OnStart() => UpdateData();
 
     /// <summary>Reloads the level and the price; each upgrade then applies its effect.</summary>
     public virtual void UpdateData()

@@ -9,7 +9,7 @@ public class UpgradePlayerStackCapacity : UpgradeBase
 
     public IReadOnlyList<Vector3Int> stackUpgrade => _stackUpgrade;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         _stackUpgrade.Add(new Vector3Int(0, 0, 1));
