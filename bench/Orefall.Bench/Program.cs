@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
 
-// the desktop project's entry class is also called Program, so name the assembly without it
-BenchmarkSwitcher.FromAssembly(System.Reflection.Assembly.GetExecutingAssembly()).Run(args);
+namespace Orefall.Bench;
+
+public static class BenchProgram
+{
+    public static void Main(string[] args) =>
+        BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+}
