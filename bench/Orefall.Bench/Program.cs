@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 
 namespace Orefall.Bench;
 
-public static class Program
+public static class BenchProgram
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args) =>
+        BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
 }
