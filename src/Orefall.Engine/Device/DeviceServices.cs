@@ -1,6 +1,37 @@
 namespace Orefall.Engine;
 
-// Placeholder until the device interfaces land: what the host fills and a test fakes.
+/// <summary>
+/// The devices the host provides. Each starts as a harmless stand-in (the clock as the real one),
+/// so a test or a headless run sets only what it looks at.
+/// </summary>
 public class DeviceServices
 {
+    public IApplicationInfo Application { get; set; } = new NullApplicationInfo();
+    public IBrowser Browser { get; set; } = new NullBrowser();
+    public INetworkReachability Network { get; set; } = new NullNetworkReachability();
+    public IHaptics Haptics { get; set; } = new NullHaptics();
+    public IAudioOutput Audio { get; set; } = new NullAudioOutput();
+    public IOnScreenKeyboard Keyboard { get; set; } = new NullOnScreenKeyboard();
+    public IClock Clock { get; set; } = new SystemClock();
+
+    /// <summary>
+    /// Opens a web page, but only an absolute http or https address: anything else (a file, a program,
+    /// a custom scheme) is refused with a warning, since URLs may come from remote configuration.
+    /// </summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!IsWebUrl(url))
+        {
+            Log.Warning($"not opening '{url}': only http and https addresses are opened");
+            return false;
+        }
+        return Browser.Open(url!);
+    }
+
+    /// <summary>True for an absolute http or https URL with a host.</summary>
+    public static bool IsWebUrl(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
 }

@@ -27,6 +27,7 @@ public sealed class World : IDisposable
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public CameraRig Cameras { get; }
+    public RenderScene Render { get; } = new();
     public UiSystem Ui { get; }
     public PoolManager Pool { get; }
     public AssetRegistry Assets { get; }

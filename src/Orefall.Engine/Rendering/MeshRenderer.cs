@@ -1,0 +1,29 @@
+namespace Orefall.Engine;
+
+/// <summary>
+/// Draws its object's <see cref="MeshFilter"/> mesh with a shared material. Only enabled renderers of active objects
+/// are in the world's <see cref="RenderScene"/>, which is what the host walks each frame.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    internal int RegistryIndex = -1;
+    private MeshFilter? _filter;
+
+    public Material? sharedMaterial;
+
+    /// <summary>The same shared material (materials are never copied per object here).</summary>
+    public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
+
+    /// <summary>The mesh of the filter on the same object, or null.</summary>
+    public Mesh? mesh
+    {
+        get
+        {
+            if (_filter is null || _filter.destroyed) _filter = GetComponent<MeshFilter>();
+            return _filter?.sharedMesh;
+        }
+    }
+
+    protected internal override void OnEnabled() => World.Current.Render.Add(this);
+    protected internal override void OnDisabled() => World.Current.Render.Remove(this);
+}

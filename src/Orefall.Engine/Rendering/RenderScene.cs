@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+
+namespace Orefall.Engine;
+
+/// <summary>
+/// What the host draws: every enabled mesh renderer, particle system and light of an active object, and the scene's
+/// ambient and background colours. Components join on enable and leave on disable, so the host walks only live
+/// entries and never searches the scene. The spans are valid until the next change to the scene.
+/// </summary>
+public sealed class RenderScene
+{
+    private readonly List<MeshRenderer> _renderers = new(1024);
+    private readonly List<ParticleSystem> _particles = new(64);
+    private readonly List<Light> _lights = new(4);
+
+    internal RenderScene() { }
+
+    public Color ambientColor = new(0.35f, 0.35f, 0.4f);
+    public Color backgroundColor = new(0.1f, 0.1f, 0.12f);
+
+    public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(_particles);
+    public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(_lights);
+
+    /// <summary>The first enabled directional light, or null.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            foreach (var l in _lights) if (l.type == LightType.Directional) return l;
+            return null;
+        }
+    }
+
+    internal void Add(MeshRenderer r) => Add(_renderers, r, ref r.RegistryIndex);
+    internal void Remove(MeshRenderer r) => Remove(_renderers, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal void Add(ParticleSystem p) => Add(_particles, p, ref p.RegistryIndex);
+    internal void Remove(ParticleSystem p) => Remove(_particles, ref p.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal void Add(Light l) => Add(_lights, l, ref l.RegistryIndex);
+    internal void Remove(Light l) => Remove(_lights, ref l.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+
+    private static void Add<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(item);
+    }
+
+    // swap-remove: order carries no meaning for drawing, and removal stays O(1)
+    private static void Remove<T>(List<T> list, ref int index, Action<T, int> setIndex)
+    {
+        if (index < 0) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+        list.RemoveAt(last);
+        index = -1;
+    }
+}
