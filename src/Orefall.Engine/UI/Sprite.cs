@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Orefall.Engine;
+
+/// <summary>
+/// A named picture: a region of a texture (a named one the host loads, or an in-memory <see cref="Texture2D"/>),
+/// or, with neither, a vector icon the host draws by its <see cref="icon"/> name.
+/// </summary>
+public sealed class Sprite
+{
+    public string name;
+    /// <summary>Name of a texture the host loads, or null.</summary>
+    public string? textureName;
+    /// <summary>A texture made at run time, or null.</summary>
+    public Texture2D? texture;
+    /// <summary>Region of the texture in pixels; empty means the whole texture.</summary>
+    public Rect rect;
+    public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>Name of the vector icon drawn when there is no texture; the sprite's name by default.</summary>
+    public string icon;
+
+    public Sprite(string name, string? textureName = null, Rect rect = default)
+    {
+        this.name = name;
+        this.textureName = textureName;
+        this.rect = rect;
+        icon = name;
+    }
+
+    public bool isIcon => textureName is null && texture is null;
+
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, string? name = null) =>
+        new(name ?? texture.name) { texture = texture, rect = rect, pivot = pivot };
+
+    public override string ToString() => name;
+}
