@@ -1,0 +1,6 @@
+// placeholder: owned by mine
+namespace Quorvan;
+
+public class LayerManager : QrvBehaviour
+{
+}
