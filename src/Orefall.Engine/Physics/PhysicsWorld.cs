@@ -1,14 +1,461 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
 namespace Orefall.Engine;
 
-// Placeholder until the physics facade lands: the loop's hooks into the physics world.
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The physics of one engine world. Per fixed step: queued adds and removes, game-side moves of colliders, character
+/// motors, the simulation step (deterministic, one thread), dynamic poses back to transforms, then trigger exits and
+/// enters and first contacts in a stable order.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly World _world;
+    private readonly JWorld _jw;
+    private readonly LayerCollisionMatrix _matrix = new();
+    private readonly List<PhysicsBody> _bodies = new(512);
+    private readonly List<Collider> _queue = new(128);
+    private readonly List<Collider> _triggers = new(32);
+    private readonly List<CharacterMotor> _motors = new(2);
+    private readonly List<ContactRecord> _contacts = new(32);
+    private readonly List<TriggerEvent> _triggerEvents = new(32);
+    private readonly List<Collider> _scratch = new(32);
+    private readonly List<Collider> _scratchList = new(8);
+    private readonly List<IDynamicTreeProxy> _proxies = new(64);
+    private readonly Collision _collision = new();
+    private int _nextId;
+    private bool _disposed;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _jw = new JWorld { SolveMode = SolveMode.Deterministic };
+        _jw.BroadPhaseFilter = new LayerFilter(_matrix);
+        _jw.Gravity = new JVector(0f, -9.81f, 0f);
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+        _sweepPre = SweepPre;
+    }
 
-    /// <summary>One fixed step: the world step, then contact and trigger callbacks.</summary>
-    internal void Step(float dt) { _ = _world; _ = dt; }
+    internal float StepLength => _world.Time.fixedDeltaTime;
+    internal LayerCollisionMatrix Matrix => _matrix;
+    internal int BodyCount => _bodies.Count;
 
-    public void Dispose() { }
+    public Vector3 gravity
+    {
+        get => _jw.Gravity.ToV();
+        set => _jw.Gravity = value.ToJ();
+    }
+
+    /// <summary>Stops (or restores) collisions between two layers, both ways. Triggers and character motors obey it too.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => _matrix.Set(layerA, layerB, !ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !_matrix.Collides(layerA, layerB);
+
+    // ---- adding and removing ----
+
+    internal void Activate(Collider c) { c.WantActive = true; Enqueue(c); }
+
+    internal void Deactivate(Collider c)
+    {
+        c.WantActive = false;
+        c.NeedsRebuild = true; // a collider enabled again starts from a fresh body
+        Enqueue(c);
+    }
+
+    internal void Rebuild(Collider c) { c.NeedsRebuild = true; Enqueue(c); }
+
+    internal void RebuildUnder(SceneObject obj)
+    {
+        obj.GetComponentsInChildren(_scratchList, includeInactive: true);
+        for (int i = 0; i < _scratchList.Count; i++)
+            if (_scratchList[i].Body is not null || _scratchList[i].WantActive) Rebuild(_scratchList[i]);
+        _scratchList.Clear();
+    }
+
+    private void Enqueue(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        _queue.Add(c);
+    }
+
+    /// <summary>Carries out queued adds and removes; runs before each step and before each query.</summary>
+    internal void Flush()
+    {
+        if (_queue.Count == 0) return;
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var c = _queue[i];
+            c.Queued = false;
+            bool want = c.WantActive && !c.destroyed && c.isActiveAndEnabled;
+            if (c.Body is not null && (!want || c.NeedsRebuild)) Detach(c);
+            c.NeedsRebuild = false;
+            if (want && c.Body is null) Attach(c);
+        }
+        _queue.Clear();
+    }
+
+    private void Attach(Collider c)
+    {
+        if (c.Id == 0) c.Id = ++_nextId;
+        var rb = FindRigidbody(c);
+        PhysicsBody body;
+        if (rb is not null && rb.Body is not null)
+        {
+            body = rb.Body;
+        }
+        else
+        {
+            var jb = _jw.CreateRigidBody();
+            body = new PhysicsBody(this, jb, rb, rb is null ? c.transform : rb.transform) { Index = _bodies.Count };
+            _bodies.Add(body);
+            if (rb is null)
+            {
+                jb.MotionType = MotionType.Static;
+            }
+            else
+            {
+                rb.Body = body;
+                jb.MotionType = rb.Motion;
+                jb.AffectedByGravity = rb.useGravity;
+                jb.EnableCcd = rb.continuous;
+                body.ApplyDamping();
+            }
+        }
+        c.Body = body;
+        body.Colliders.Add(c);
+        body.Scale = body.Transform.lossyScale;
+        AddShape(body, c);
+        if (body.Colliders.Count == 1)
+        {
+            body.MatchTransform();
+            if (rb is not null)
+            {
+                body.ApplyMotion();
+                body.ApplyConstraints();
+                body.SetVelocity(rb.InitialVelocity);
+                body.SetAngularVelocity(rb.InitialAngularVelocity);
+            }
+        }
+        if (c.isTrigger)
+        {
+            c.Inside ??= new List<Collider>(4);
+            InsertById(_triggers, c);
+        }
+    }
+
+    private void AddShape(PhysicsBody body, Collider c)
+    {
+        var shape = body.MakeShape(c);
+        c.Shape = shape;
+        c.BuiltScale = c.transform.lossyScale;
+        body.Jitter.AddShape(shape);
+        body.ApplyMass();
+    }
+
+    internal void RebuildShapes(PhysicsBody body)
+    {
+        body.Scale = body.Transform.lossyScale;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            if (c.Shape is not null) body.Jitter.RemoveShape(c.Shape);
+            AddShape(body, c);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body!;
+        ExitAll(c);
+        if (c.isTrigger || c.Inside is { Count: > 0 }) _triggers.Remove(c);
+        body.Colliders.Remove(c);
+        c.Body = null;
+        c.Shape = null;
+        if (body.Colliders.Count == 0)
+        {
+            body.Jitter.BeginCollide -= body.OnBeginCollide;
+            _jw.Remove(body.Jitter);
+            if (body.Rigidbody is not null) body.Rigidbody.Body = null;
+            int last = _bodies.Count - 1;
+            var moved = _bodies[last];
+            _bodies[body.Index] = moved;
+            moved.Index = body.Index;
+            _bodies.RemoveAt(last);
+            // the other colliders of a rigidbody that loses its body are re-added on its next one
+        }
+        else
+        {
+            body.Jitter.RemoveShape(c.Shape ?? body.Colliders[0].Shape!);
+            RebuildShapes(body);
+        }
+    }
+
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        var rb = c.gameObject.GetComponentInParent<Rigidbody>();
+        return rb is { destroyed: false } ? rb : null;
+    }
+
+    /// <summary>A collider leaving play leaves every trigger it was in, and a trigger leaving play is left by everything.</summary>
+    private void ExitAll(Collider c)
+    {
+        if (c.Inside is { Count: > 0 } inside)
+        {
+            for (int i = 0; i < inside.Count; i++)
+            {
+                _triggerEvents.Add(new TriggerEvent(c, inside[i], false));
+                inside[i].Inside?.Remove(c);
+            }
+            inside.Clear();
+        }
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            if (t != c && t.Inside!.Remove(c)) _triggerEvents.Add(new TriggerEvent(t, c, false));
+        }
+    }
+
+    private static void InsertById(List<Collider> list, Collider c)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Id > c.Id) i--;
+        list.Insert(i, c);
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        if (_disposed) return;
+        Flush();
+        SyncMovedBodies();
+        for (int i = 0; i < _motors.Count; i++) _motors[i].Simulate(dt);
+        _contacts.Clear();
+        _jw.Step(dt, false);
+        WriteBackDynamic();
+        ScanTriggers();
+        Dispatch();
+        Flush();
+    }
+
+    private void SyncMovedBodies()
+    {
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.Transform.version != b.Version) b.MatchTransform();
+        }
+    }
+
+    /// <summary>Puts one collider's body where its transform is now (a character motor after it moved).</summary>
+    internal void SyncNow(Collider c)
+    {
+        Flush();
+        if (c.Body is { } b && b.Transform.version != b.Version) b.MatchTransform();
+    }
+
+    private void WriteBackDynamic()
+    {
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsDynamic && b.Jitter.IsActive) b.WriteBack();
+        }
+    }
+
+    // ---- contacts ----
+
+    private readonly struct ContactRecord(Collider a, Collider b, ContactBuffer onB, ContactBuffer onA, int count, Vector3 relVel)
+    {
+        public readonly Collider A = a, B = b;
+        public readonly ContactBuffer OnB = onB; // points on B's surface, normals out of B (what A is told)
+        public readonly ContactBuffer OnA = onA;
+        public readonly int Count = count;
+        public readonly Vector3 RelativeVelocity = relVel; // of B relative to A
+    }
+
+    internal void RecordContact(PhysicsBody self, Arbiter arbiter)
+    {
+        // raised on both bodies of a pair; keep one
+        if (arbiter.Body1 != self.Jitter) return;
+        if (arbiter.Body2.Tag is not PhysicsBody other) return;
+        ref var data = ref arbiter.Handle.Data;
+        var key = data.Key;
+        var ca = self.FindCollider(key.Key1, key.Key2);
+        var cb = other.FindCollider(key.Key1, key.Key2);
+        if (ca is null || cb is null) return;
+        var p1 = self.Jitter.Position.ToV();
+        var p2 = other.Jitter.Position.ToV();
+        var onB = new ContactBuffer();
+        var onA = new ContactBuffer();
+        int n = 0;
+        uint mask = data.UsageMask;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            ref var k = ref ContactAt(ref data, i);
+            var normal = k.Normal.ToV(); // outward of body 1, toward body 2
+            var a = p1 + k.RelativePosition1.ToV();
+            var b = p2 + k.RelativePosition2.ToV();
+            float sep = Vector3.Dot(b - a, normal);
+            onB[n] = new ContactPoint(b, -normal, ca, cb, sep);
+            onA[n] = new ContactPoint(a, normal, cb, ca, sep);
+            n++;
+        }
+        if (n == 0) return;
+        var rel = (other.Jitter.Velocity - self.Jitter.Velocity).ToV();
+        _contacts.Add(new ContactRecord(ca, cb, onB, onA, n, rel));
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData d, int i)
+    {
+        switch (i)
+        {
+            case 0: return ref d.Contact0;
+            case 1: return ref d.Contact1;
+            case 2: return ref d.Contact2;
+            default: return ref d.Contact3;
+        }
+    }
+
+    // ---- triggers ----
+
+    private readonly record struct TriggerEvent(Collider Trigger, Collider Other, bool Enter);
+
+    private void ScanTriggers()
+    {
+        var tree = _jw.DynamicTree;
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var trig = _triggers[t];
+            var shape = trig.Shape;
+            if (shape is null || !trig.isTrigger) continue;
+            var body = trig.Body!;
+            _proxies.Clear();
+            var box = shape.WorldBoundingBox;
+            tree.Query(_proxies, box);
+            var now = _scratch;
+            now.Clear();
+            for (int i = 0; i < _proxies.Count; i++)
+            {
+                if (_proxies[i] is not IColliderShape cs || _proxies[i] is not Jitter2.Collision.Shapes.RigidBodyShape os) continue;
+                var other = cs.Owner;
+                if (other == trig || other.Body is null || other.Body == body) continue;
+                if (body.IsStatic && other.Body.IsStatic) continue; // two fixed volumes never meet
+                if (other.isTrigger && other.Id < trig.Id) continue; // a trigger pair is reported once, by its older member
+                if (!_matrix.Collides(trig.gameObject.layer, other.gameObject.layer)) continue;
+                var ob = other.Body.Jitter;
+                if (!NarrowPhase.Overlap(shape, os, body.Jitter.Orientation, ob.Orientation, body.Jitter.Position, ob.Position)) continue;
+                InsertById(now, other);
+            }
+            Diff(trig, now);
+        }
+    }
+
+    private void Diff(Collider trig, List<Collider> now)
+    {
+        var before = trig.Inside!;
+        int i = 0, j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            if (j >= now.Count || (i < before.Count && before[i].Id < now[j].Id))
+            {
+                _triggerEvents.Add(new TriggerEvent(trig, before[i], false));
+                i++;
+            }
+            else if (i >= before.Count || now[j].Id < before[i].Id)
+            {
+                _triggerEvents.Add(new TriggerEvent(trig, now[j], true));
+                j++;
+            }
+            else { i++; j++; }
+        }
+        before.Clear();
+        before.AddRange(now);
+    }
+
+    private void Dispatch()
+    {
+        if (_triggerEvents.Count == 0 && _contacts.Count == 0) return;
+        // callbacks may despawn or spawn: those land in the queue and are carried out after the dispatch
+        for (int i = 0; i < _triggerEvents.Count; i++)
+        {
+            var e = _triggerEvents[i];
+            if (e.Enter)
+            {
+                Scene.SendToBehaviours(e.Trigger.gameObject, e.Other, static (b, o) => b.OnTriggerEnter(o));
+                Scene.SendToBehaviours(e.Other.gameObject, e.Trigger, static (b, o) => b.OnTriggerEnter(o));
+            }
+            else
+            {
+                Scene.SendToBehaviours(e.Trigger.gameObject, e.Other, static (b, o) => b.OnTriggerExit(o));
+                Scene.SendToBehaviours(e.Other.gameObject, e.Trigger, static (b, o) => b.OnTriggerExit(o));
+            }
+        }
+        _triggerEvents.Clear();
+
+        SortContacts();
+        var col = _collision;
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var r = _contacts[i];
+            if (r.A.Body is null || r.B.Body is null) continue; // removed by an earlier callback
+            col.collider = r.B; col.Points = r.OnB; col.Count = r.Count; col.relativeVelocity = r.RelativeVelocity;
+            Scene.SendToBehaviours(r.A.gameObject, col, static (b, c) => b.OnCollisionEnter(c));
+            if (r.A.Body is null || r.B.Body is null) continue;
+            col.collider = r.A; col.Points = r.OnA; col.Count = r.Count; col.relativeVelocity = -r.RelativeVelocity;
+            Scene.SendToBehaviours(r.B.gameObject, col, static (b, c) => b.OnCollisionEnter(c));
+        }
+        _contacts.Clear();
+    }
+
+    private void SortContacts()
+    {
+        // insertion sort by the pair's ids: stable, allocation-free, and the list is short
+        var list = _contacts;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(list[j], x) > 0) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
+        }
+        static int Compare(in ContactRecord a, in ContactRecord b)
+        {
+            int a1 = Math.Min(a.A.Id, a.B.Id), b1 = Math.Min(b.A.Id, b.B.Id);
+            if (a1 != b1) return a1.CompareTo(b1);
+            return Math.Max(a.A.Id, a.B.Id).CompareTo(Math.Max(b.A.Id, b.B.Id));
+        }
+    }
+
+    // ---- motors ----
+
+    internal void AddMotor(CharacterMotor m) { if (!_motors.Contains(m)) _motors.Add(m); }
+    internal void RemoveMotor(CharacterMotor m) => _motors.Remove(m);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _jw.Dispose();
+    }
+
+    private sealed class LayerFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
+            var ca = sa.Owner; var cb = sb.Owner;
+            if (ca.isTrigger || cb.isTrigger) return false;
+            return matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
+        }
+    }
 }

@@ -1,24 +1,79 @@
+using System.Runtime.InteropServices;
+
 namespace Orefall.Engine;
 
-/// <summary>A store that keeps everything in memory, with the same rules as the file store; for tests.</summary>
+/// <summary>
+/// A store that keeps everything in memory. It holds the rules of every store (one typed value per
+/// key, another type replaces it, a read of the wrong type gives the default); the file store only
+/// adds where values come from and where changes go.
+/// </summary>
 public class MemorySettingsStore : SettingsStore
 {
-    protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    // Absent keys stay in the map once looked up, so a miss is answered from memory next time too.
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
 
-    public override int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public override int GetInt(string key, int defaultValue = 0)
+    {
+        ref var v = ref Find(key);
+        return v.Kind == StoredKind.Int ? v.Bits : defaultValue;
+    }
 
-    public override float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public override float GetFloat(string key, float defaultValue = 0f)
+    {
+        ref var v = ref Find(key);
+        return v.Kind == StoredKind.Float ? BitConverter.Int32BitsToSingle(v.Bits) : defaultValue;
+    }
 
-    public override string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public override string GetString(string key, string defaultValue = "")
+    {
+        ref var v = ref Find(key);
+        return v.Kind == StoredKind.String ? v.Text! : defaultValue;
+    }
 
-    public override void SetInt(string key, int value) => Values[key] = value;
-    public override void SetFloat(string key, float value) => Values[key] = value;
-    public override void SetString(string key, string value) => Values[key] = value ?? "";
-    public override bool HasKey(string key) => Values.ContainsKey(key);
-    public override void DeleteKey(string key) => Values.Remove(key);
-    public override void DeleteAll() => Values.Clear();
+    public override void SetInt(string key, int value) => Put(key, StoredValue.OfInt(value));
+    public override void SetFloat(string key, float value) => Put(key, StoredValue.OfFloat(value));
+    public override void SetString(string key, string value) => Put(key, StoredValue.OfString(value ?? ""));
+    public override bool HasKey(string key) => Find(key).Kind != StoredKind.Absent;
+    public override void DeleteKey(string key) => Put(key, StoredValue.Absent);
+
+    public override void DeleteAll()
+    {
+        _values.Clear();
+        OnDeletedAll();
+    }
+
     public override void Save() { }
+
+    /// <summary>The value a key has in a store that has never seen it; the file store reads it from disk.</summary>
+    private protected virtual StoredValue Load(string key) => StoredValue.Absent;
+
+    /// <summary>A key was set or deleted in memory.</summary>
+    private protected virtual void OnChanged(string key, ref StoredValue value) { }
+
+    private protected virtual void OnDeletedAll() { }
+
+    /// <summary>The value held in memory for a key, or a null reference if the key was never seen.</summary>
+    private protected ref StoredValue Peek(string key) => ref CollectionsMarshal.GetValueRefOrNullRef(_values, key);
+
+    private ref StoredValue Find(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref var v = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool known);
+        if (!known)
+        {
+            var loaded = Load(key);
+            // Load may not touch the map, so the reference is still good.
+            v = loaded;
+        }
+        return ref v;
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref var v = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
+        value.Dirty = v.Dirty;
+        v = value;
+        OnChanged(key, ref v);
+    }
 }

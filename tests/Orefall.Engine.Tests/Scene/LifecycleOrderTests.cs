@@ -16,6 +16,7 @@ public class LifecycleOrderTests
         protected internal override void OnPhysicsStep() => Calls.Add($"physics {Label}");
         protected internal override void OnDisabled() => Calls.Add($"disable {Label}");
         protected internal override void OnDestroyed() => Calls.Add($"destroy {Label}");
+        protected internal override void OnApplicationQuit() => Calls.Add($"quit {Label}");
     }
 
     [ExecutionOrder(-20)] private sealed class Root : Probe;
@@ -68,5 +69,77 @@ public class LifecycleOrderTests
         Assert.Contains("destroy child", Calls);
         Assert.True(child.destroyed);
         Assert.Empty(world.Scene.rootObjects);
+    }
+
+    [Fact]
+    public void ActivationChangesRunEnableAndDisableButCreateAndStartOnce()
+    {
+        Calls.Clear();
+        using var world = new World(seed: 1);
+        var obj = new SceneObject("o");
+        var probe = obj.AddComponent<Normal>();
+        probe.Label = "o";
+        world.Scene.Add(obj);
+        world.Loop.Tick(0.01f);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        probe.enabled = false;
+        world.Loop.Tick(0.01f);
+        probe.enabled = true;
+        world.Loop.Tick(0.01f);
+        Assert.Equal(new[]
+        {
+            "create o", "enable o", "start o", "update o",
+            "disable o", "enable o", "disable o",
+            "enable o", "update o",
+        }, Calls);
+    }
+
+    [Fact]
+    public void BehaviourCreatedDuringAFrameStartsBeforeItsFirstFrameStep()
+    {
+        Calls.Clear();
+        using var world = new World(seed: 1);
+        var spawner = world.Scene.Add(new SceneObject("s")).AddComponent<Spawner>();
+        world.Loop.Tick(0.01f);
+        Assert.Equal(new[] { "create late", "enable late" }, Calls);
+        Calls.Clear();
+        world.Loop.Tick(0.005f); // no physics step falls due this frame
+        Assert.Equal(new[] { "start late", "update late" }, Calls);
+        _ = spawner;
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        private bool _done;
+        protected internal override void OnUpdate()
+        {
+            if (_done) return;
+            _done = true;
+            var obj = new SceneObject("late", transform);
+            obj.AddComponent<Late>(); // created at once, as the object is already in the scene
+        }
+    }
+
+    private sealed class Late : Probe
+    {
+        public Late() => Label = "late";
+    }
+
+    [Fact]
+    public void QuitHooksRunInPriorityOrderBeforeEverythingIsDestroyed()
+    {
+        Calls.Clear();
+        var world = new World(seed: 1);
+        var obj = new SceneObject("o");
+        obj.AddComponent<Normal>().Label = "0";
+        obj.AddComponent<Manager>().Label = "-10";
+        world.Scene.Add(obj);
+        world.Loop.Tick(0.01f);
+        Calls.Clear();
+        world.Dispose();
+        Assert.Equal(new[] { "quit -10", "quit 0" }, Calls.Take(2));
+        Assert.Contains("destroy 0", Calls.Skip(2));
+        Assert.Contains("destroy -10", Calls.Skip(2));
     }
 }

@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+using Orefall.Engine;
+
+namespace Orefall.Bench.Storage;
+
+/// <summary>One commit of a layer's worth of changed keys; its cost must not grow with the keys already stored.</summary>
+[MemoryDiagnoser]
+public class StoreCommitBenchmarks
+{
+    private const int ChangedKeys = 63;
+    private SqliteSettingsStore _store = null!;
+    private string[] _keys = [];
+    private int _value;
+
+    [Params(0, 1_000_000)]
+    public int KeysPresent { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _store = SettingsStoreFile.Open(StoreFixture.Folder(KeysPresent)).Store!;
+        // Keys spread over the whole file: the most pages a commit of this size can touch.
+        var random = new Random(3);
+        _keys = new string[ChangedKeys];
+        for (int i = 0; i < ChangedKeys; i++) _keys[i] = StoreFixture.KeyName(random.Next(1_000_000));
+        foreach (var key in _keys) _store.GetInt(key);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _store.Dispose();
+
+    [Benchmark]
+    public void Commit63ChangedKeys()
+    {
+        _value++;
+        foreach (var key in _keys) _store.SetInt(key, _value);
+        _store.Save();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Orefall.Engine;
+
+namespace Orefall.Desktop;
+
+/// <summary>
+/// The command line: <c>--flag value</c> or <c>--flag=value</c>. Anything unknown or malformed is one
+/// line of error; the caller prints it and exits with <see cref="ExitCodes.Usage"/>.
+/// </summary>
+public static class CommandLine
+{
+    private sealed record Flag(string Name, string? Value, string Help);
+
+    private static readonly Flag[] Flags =
+    {
+        new("--data-dir", "DIR", "folder for the settings store and logs (default: the user's local data folder + Orefall)"),
+        new("--seed", "N", "seed of the game's random numbers (default: random)"),
+        new("--offline", null, "report the network as not reachable"),
+        new("--dev", null, "run as a development build (debug logs, diagnostics)"),
+        new("--fps", "N", "cap the frame rate at N frames per second (1-1000; default: vsync)"),
+        new("--window", "WxH", "window size in pixels, e.g. 540x1170 (default: portrait, fitted to the screen)"),
+        new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles)"),
+        new("--log-level", "LEVEL", "debug, info, warning, error or off (default: info)"),
+        new("--headless", null, "no window: tick the game at a fixed 1/60 s"),
+        new("--frames", "N", "stop after N frames"),
+        new("--screenshot", "PATH", "write a PNG of the last frame, then exit (after 60 frames unless --frames)"),
+        new("--state", "PATH", "write a JSON summary of the game state at exit"),
+        new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + ")"),
+        new("--help", null, "show this help"),
+    };
+
+    public const int MinWindowWidth = 270;
+    public const int MinWindowHeight = 480;
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> is a one-line message.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (name is "-h" or "-?") name = "--help";
+
+            Flag? flag = Array.Find(Flags, f => f.Name == name);
+            if (flag is null)
+            {
+                error = arg.StartsWith('-') ? $"unknown option '{name}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
+                return false;
+            }
+
+            string? value = null;
+            if (flag.Value is null)
+            {
+                if (inline is not null) { error = $"option '{name}' takes no value"; return false; }
+            }
+            else if (inline is not null) value = inline;
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            else { error = $"option '{name}' needs a value ({flag.Value})"; return false; }
+
+            error = Apply(options, name, value);
+            if (error is not null) return false;
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window and cannot be combined with --headless";
+            return false;
+        }
+        return true;
+    }
+
+    private static string? Apply(HostOptions o, string name, string? value)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                if (value!.Length == 0) return "--data-dir needs a folder";
+                o.DataDir = value;
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    return $"--seed expects a whole number, got '{value}'";
+                o.Seed = seed;
+                return null;
+            case "--fps":
+                if (!TryPositive(value, 1000, out int fps)) return $"--fps expects a whole number from 1 to 1000, got '{value}'";
+                o.Fps = fps;
+                return null;
+            case "--frames":
+                if (!TryPositive(value, int.MaxValue, out int frames)) return $"--frames expects a whole number of at least 1, got '{value}'";
+                o.Frames = frames;
+                return null;
+            case "--window":
+                if (!TryParseSize(value!, out int w, out int h))
+                    return $"--window expects WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, got '{value}'";
+                o.WindowWidth = w;
+                o.WindowHeight = h;
+                return null;
+            case "--log-level":
+                if (!TryParseLevel(value!, out var level)) return $"--log-level expects debug, info, warning, error or off, got '{value}'";
+                o.LogLevel = level;
+                return null;
+            case "--screenshot":
+                if (!value!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot expects a path ending in .png, got '{value}'";
+                o.ScreenshotPath = value;
+                return null;
+            case "--state":
+                if (value!.Length == 0) return "--state needs a file path";
+                o.StatePath = value;
+                return null;
+            case "--scene":
+                if (!SceneCatalog.Contains(value!)) return $"--scene expects one of {string.Join(", ", SceneCatalog.Names)}, got '{value}'";
+                o.SceneName = value;
+                return null;
+            case "--offline": o.Offline = true; return null;
+            case "--dev": o.Dev = true; return null;
+            case "--fullscreen": o.Fullscreen = true; return null;
+            case "--headless": o.Headless = true; return null;
+            case "--help": o.ShowHelp = true; return null;
+            default: return $"unknown option '{name}'";
+        }
+    }
+
+    private static bool TryPositive(string? text, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1 && value <= max;
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= MinWindowWidth && height >= MinWindowHeight && width <= MaxWindowSide && height <= MaxWindowSide;
+    }
+
+    private static bool TryParseLevel(string text, out LogLevel level)
+    {
+        level = text.ToLowerInvariant() switch
+        {
+            "debug" => LogLevel.Debug,
+            "info" => LogLevel.Info,
+            "warning" or "warn" => LogLevel.Warning,
+            "error" => LogLevel.Error,
+            "off" or "none" => LogLevel.Off,
+            _ => (LogLevel)(-1),
+        };
+        return level >= LogLevel.Debug;
+    }
+
+    public static string HelpText()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine("Usage: orefall [options]");
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        foreach (var f in Flags)
+        {
+            string left = f.Value is null ? f.Name : $"{f.Name} {f.Value}";
+            sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(f.Help);
+        }
+        sb.AppendLine();
+        sb.AppendLine("Exit codes: 0 done, 1 no display or a failure while running, 2 bad command line or settings store, 3 settings store busy or unreadable.");
+        return sb.ToString();
+    }
+}
+
+/// <summary>Process exit codes.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failure = 1;
+    public const int Usage = 2;
+}

@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+using Orefall.Engine;
+
+namespace Orefall.Desktop;
+
+/// <summary>
+/// The executable: parses the command line, opens the data folder, store and devices, builds the
+/// world and its scene, and runs it in a window or headless until the window closes, the frame limit
+/// is reached or the process is asked to stop. The world always quits cleanly (quit hooks, store save)
+/// and the --state summary is always written.
+/// </summary>
+public static class Host
+{
+    public const float HeadlessDelta = 1f / 60f;
+
+    public static int Start(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"orefall: {error}");
+            return ExitCodes.Usage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.HelpText());
+            return ExitCodes.Ok;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return ExitCodes.Failure;
+        }
+        return Run(options);
+    }
+
+    public static int Run(HostOptions options)
+    {
+        Log.MinimumLevel = options.LogLevel;
+        string dataDir = Path.GetFullPath(options.DataDir ?? HostOptions.DefaultDataDir());
+        FileSink? fileLog = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            fileLog = new FileSink(Path.Combine(dataDir, "logs", "orefall.log"));
+            Log.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"orefall: cannot use the data folder {dataDir}: {e.Message}");
+            return ExitCodes.Usage;
+        }
+
+        using var stop = new StopSignal();
+        try
+        {
+            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit)) return storeExit;
+            var device = DesktopDevices.Create(options, store);
+            using var world = new World(options.Seed, store, device);
+            var state = new StateSummary();
+            var session = new HostSession(world, options, state, stop);
+            int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
+            // the summary describes the game as it ran, so it is read before quitting tears the scene down
+            string? summary = options.StatePath is null ? null : session.ReadState();
+            world.Quit();
+            if (summary is not null && !session.WriteState(summary)) code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
+            return code;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "orefall stopped on an error");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            if (fileLog is not null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
+        }
+    }
+}
+
+/// <summary>Ctrl+C or a termination signal asks the loop to stop after the current frame instead of killing the process.</summary>
+public sealed class StopSignal : IDisposable
+{
+    private volatile bool _requested;
+    private readonly PosixSignalRegistration? _term;
+
+    public StopSignal()
+    {
+        Console.CancelKeyPress += OnCancel;
+        try { _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; _requested = true; }); }
+        catch (PlatformNotSupportedException) { _term = null; }
+    }
+
+    public bool Requested => _requested;
+
+    public void Request() => _requested = true;
+
+    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        _requested = true;
+    }
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancel;
+        _term?.Dispose();
+    }
+}

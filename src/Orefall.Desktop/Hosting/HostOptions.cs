@@ -1,0 +1,29 @@
+using Orefall.Engine;
+
+namespace Orefall.Desktop;
+
+/// <summary>What the command line asked for. Defaults are the ones a player gets with no flags.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public bool Offline { get; set; }
+    public bool Dev { get; set; }
+    public int? Fps { get; set; }
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    public bool Fullscreen { get; set; }
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public string? StatePath { get; set; }
+    public string? SceneName { get; set; }
+    public bool ShowHelp { get; set; }
+
+    /// <summary>Frames to run: --frames, or a second's worth when only a screenshot was asked for.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : null);
+
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Orefall");
+}

@@ -1,0 +1,93 @@
+using Orefall.Engine;
+using Raylib_cs;
+
+namespace Orefall.Desktop;
+
+/// <summary>One run of a world: the frame loop in a window or headless, and the summary at the end.</summary>
+public sealed class HostSession
+{
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private readonly StateSummary _state;
+    private readonly StopSignal _stop;
+    private long _frames;
+
+    public InputMapper Pointer { get; } = new();
+
+    public HostSession(World world, HostOptions options, StateSummary state, StopSignal stop)
+    {
+        _world = world;
+        _options = options;
+        _state = state;
+        _stop = stop;
+        state.Add("pointer", () => new Dictionary<string, object?>
+        {
+            ["presses"] = Pointer.Presses,
+            ["releases"] = Pointer.Releases,
+            ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
+        });
+        state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
+        SceneCatalog.Get(options.SceneName).Start(world, state);
+    }
+
+    public long Frames => _frames;
+
+    private bool Done => _stop.Requested || (_options.FrameLimit is int limit && _frames >= limit);
+
+    public int RunHeadless()
+    {
+        while (!Done)
+        {
+            _world.Loop.Tick(Host.HeadlessDelta);
+            _frames++;
+        }
+        return ExitCodes.Ok;
+    }
+
+    public int RunWindowed()
+    {
+        using var window = DesktopWindow.Open(_options);
+        if (window is null) return ExitCodes.Failure;
+        using var audio = DesktopAudio.Open();
+        _world.Device = DesktopDevices.WithAudio(_world.Device, audio);
+        using var renderer = new Renderer();
+        int code = ExitCodes.Ok;
+
+        while (!Done && !window.CloseRequested)
+        {
+            if (window.Minimised)
+            {
+                // no ticks while minimised: the game's clock stands still, like a phone app in the background
+                window.Idle();
+                continue;
+            }
+            window.HandleShortcuts();
+            Pointer.Update(_world.Input);
+            float delta = _frames == 0 ? Host.HeadlessDelta : Raylib.GetFrameTime();
+            _world.Loop.Tick(delta);
+            _frames++;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(_world);
+            if (_options.ScreenshotPath is { } shot && Done && !Screenshot.Write(shot)) code = ExitCodes.Failure;
+            Raylib.EndDrawing();
+        }
+        return code;
+    }
+
+    public string ReadState() => _state.ToJson(_frames, _world.Time.time);
+
+    public bool WriteState(string json)
+    {
+        try
+        {
+            StateSummary.WriteFile(_options.StatePath!, json);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not write the state summary to {_options.StatePath}: {e.Message}");
+            return false;
+        }
+    }
+}

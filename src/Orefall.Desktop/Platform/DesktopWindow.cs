@@ -1,0 +1,71 @@
+using Orefall.Engine;
+using Raylib_cs;
+
+namespace Orefall.Desktop;
+
+/// <summary>The native window: portrait, resizable, with a minimum size, vsync or an fps cap, and a fullscreen toggle.</summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private DesktopWindow() { }
+
+    public static DesktopWindow? Open(HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(options.LogLevel switch
+        {
+            LogLevel.Debug => TraceLogLevel.Info,
+            LogLevel.Off => TraceLogLevel.None,
+            LogLevel.Error => TraceLogLevel.Error,
+            _ => TraceLogLevel.Warning,
+        });
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Fps is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+
+        var (w, h) = options.WindowWidth is int ww && options.WindowHeight is int wh ? (ww, wh) : WindowSizing.Fit(0, 0);
+        Raylib.InitWindow(w, h, "Orefall");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (no OpenGL 3.3 driver?)");
+            return null;
+        }
+
+        if (options.WindowWidth is null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            var (fw, fh) = WindowSizing.Fit(mw, mh);
+            if (fw != w || fh != h) Raylib.SetWindowSize(fw, fh);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - fw) / 2), Math.Max(0, (mh - fh) / 2));
+        }
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        // Esc is the game's back key, not a way to close the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fps is int fps) Raylib.SetTargetFPS(fps);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return new DesktopWindow();
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool Minimised => Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
+
+    /// <summary>Waits a little and keeps the window's events flowing while nothing is drawn.</summary>
+    public void Idle()
+    {
+        Raylib.WaitTime(0.05);
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>F11 or Alt+Enter toggles fullscreen (borderless, so the desktop's resolution stays).</summary>
+    public void HandleShortcuts()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,58 @@
+using Orefall.Engine;
+using Raylib_cs;
+
+namespace Orefall.Desktop;
+
+/// <summary>
+/// Copies the window's mouse, keyboard, typed text, focus and size into the engine's input, once a
+/// frame before the tick. The left mouse button is the primary pointer (the finger). Allocates nothing.
+/// </summary>
+public sealed class InputMapper
+{
+    /// <summary>Pointer presses and releases seen, and the longest drag (pixels from the press), for the --state summary.</summary>
+    public int Presses { get; private set; }
+    public int Releases { get; private set; }
+    public float LongestDrag { get; private set; }
+
+    private bool _held;
+    private System.Numerics.Vector2 _pressAt;
+
+    public void Update(InputState input)
+    {
+        var pos = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // a press and release inside one frame still counts as a click
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // a press and release inside one frame is still a click, a release and press still two touches
+        if (pressed && !held && !_held) Set(input, true, pos);
+        else if (released && held && _held) Set(input, false, pos);
+        Set(input, held, pos);
+
+        foreach (var (key, code) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(code));
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) input.AddText((char)c);
+            else if (c <= 0x10FFFF)
+            {
+                int v = c - 0x10000;
+                input.AddText((char)(0xD800 + (v >> 10)));
+                input.AddText((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+
+        input.ScreenWidth = Raylib.GetScreenWidth();
+        input.ScreenHeight = Raylib.GetScreenHeight();
+        input.Focused = Raylib.IsWindowFocused();
+    }
+
+    private void Set(InputState input, bool held, System.Numerics.Vector2 pos)
+    {
+        input.SetPointer(held, pos);
+        if (held && !_held) { Presses++; _pressAt = pos; }
+        else if (!held && _held) Releases++;
+        if (held) LongestDrag = MathF.Max(LongestDrag, System.Numerics.Vector2.Distance(pos, _pressAt));
+        _held = held;
+    }
+}

@@ -1,0 +1,3 @@
+using Orefall.Desktop;
+
+return Host.Start(args);

@@ -1,0 +1,35 @@
+using Orefall.Engine;
+using Raylib_cs;
+
+namespace Orefall.Desktop;
+
+/// <summary>Draws a world each frame: the 3D scene from the main camera (posed by the camera brain), then the canvas.</summary>
+public sealed class Renderer : IDisposable
+{
+    private readonly LightingShader _plain = new(instanced: false);
+    private readonly LightingShader _instanced = new(instanced: true);
+    private readonly ScenePass _scene;
+
+    public Renderer()
+    {
+        _scene = new ScenePass(_plain, _instanced);
+    }
+
+    public int SceneDrawCalls => _scene.DrawCalls;
+
+    public void Draw(World world)
+    {
+        var bg = world.Render.backgroundColor;
+        Raylib.ClearBackground(new Raylib_cs.Color(ScenePass.ToByte(bg.r), ScenePass.ToByte(bg.g), ScenePass.ToByte(bg.b), (byte)255));
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        world.MakeCurrent();
+        if (Orefall.Engine.Camera.main is { } camera) _scene.Draw(world, camera, w, h);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _plain.Dispose();
+        _instanced.Dispose();
+    }
+}

@@ -1,0 +1,2 @@
+namespace Orefall.Engine;
+public sealed class CharacterMotor : Behaviour { internal void Simulate(float dt) { } }

@@ -1,0 +1,104 @@
+using Microsoft.Data.Sqlite;
+
+namespace Orefall.Engine;
+
+/// <summary>The store's file: how it is opened, set up and checked.</summary>
+internal static class SettingsDatabase
+{
+    private static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
+    private static readonly string[] Columns = ["key", "type", "value"];
+
+    /// <summary>
+    /// Opens the file, creating it if needed. Returns null and the connection if it is a sound store, or
+    /// why it is not (not a database, damaged, or someone else's tables). Other faults (a folder that
+    /// cannot be written) throw, because moving the file aside would not help.
+    /// </summary>
+    public static string? Open(string path, bool fullCheck, out SqliteConnection? connection)
+    {
+        connection = null;
+        var headerProblem = CheckHeader(path);
+        if (headerProblem != null) return headerProblem;
+
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // The lock file already guarantees a single writer; pooling would keep the file open after Dispose.
+            Pooling = false,
+        };
+        var conn = new SqliteConnection(builder.ToString());
+        try
+        {
+            conn.Open();
+            // Checks first, so a file that is not ours is kept aside exactly as it was found.
+            if (fullCheck)
+            {
+                var verdict = Scalar(conn, "PRAGMA integrity_check(1)") as string;
+                if (verdict != "ok") return Fail(conn, $"integrity check: {verdict}");
+            }
+            var shape = ColumnsOf(conn);
+            if (shape.Count > 0 && !shape.SequenceEqual(Columns))
+                return Fail(conn, $"unexpected table layout ({string.Join(", ", shape)})");
+
+            // WAL: a commit never rewrites the file in place, so a killed process cannot leave it half written.
+            // FULL: each commit (at most one a second) is synced, so a power cut loses at most that second too.
+            var mode = Scalar(conn, "PRAGMA journal_mode = WAL") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new IOException($"the store could not switch to write-ahead logging (mode {mode})");
+            Execute(conn, "PRAGMA synchronous = FULL");
+            Execute(conn, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
+            connection = conn;
+            return null;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
+        {
+            return Fail(conn, e.Message);
+        }
+        catch
+        {
+            conn.Dispose();
+            throw;
+        }
+    }
+
+    private static string? CheckHeader(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return null;
+        if (info.Length < 100) return "not a database (too short)";
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var head = new byte[Header.Length];
+        file.ReadExactly(head);
+        return head.AsSpan().SequenceEqual(Header) ? null : "not a database";
+    }
+
+    private static string Fail(SqliteConnection conn, string problem)
+    {
+        conn.Dispose();
+        return problem;
+    }
+
+    private static List<string> ColumnsOf(SqliteConnection conn)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid";
+        using var reader = cmd.ExecuteReader();
+        var names = new List<string>();
+        while (reader.Read()) names.Add(reader.GetString(0));
+        return names;
+    }
+
+    private static void Execute(SqliteConnection conn, string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection conn, string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+}

@@ -1,0 +1,73 @@
+namespace Orefall.Engine.Tests.Assets;
+
+public class JsonTests
+{
+    public enum Kind { Stone, Gold }
+
+    public sealed class Row
+    {
+        public int depth;
+        public float health;
+        public Kind kind;
+        public bool hard;
+    }
+
+    public sealed class Table
+    {
+        public string title = "";
+        public List<Row> rows = new();
+        public Dictionary<string, float> prices = new();
+        public int? limit;
+    }
+
+    [Fact]
+    public void ReadsAnyCaseAndWritesCamelCase()
+    {
+        var t = Json.FromJson<Table>("""
+            // comments and trailing commas are accepted in hand-edited files
+            { "Title": "mine", "rows": [ { "depth": 3, "HEALTH": 2.5, "kind": "gold", "hard": true }, ], "prices": { "a": 1 } }
+            """, "content/t.json");
+        Assert.Equal("mine", t.title);
+        Assert.Equal(Kind.Gold, t.rows[0].kind);
+        Assert.Equal(2.5f, t.rows[0].health);
+        Assert.True(t.rows[0].hard);
+
+        var back = Json.FromJson<Table>(Json.ToJson(t), "round trip");
+        Assert.Equal(3, back.rows[0].depth);
+        Assert.Contains("\"rows\":", Json.ToJson(t));
+        Assert.Contains("\n", Json.ToJson(t, pretty: true));
+    }
+
+    [Theory]
+    [InlineData("""{"rows":[{},{},{"health":"lots"}]}""", "rows[2].health", "expected a number, found \"lots\"")]
+    [InlineData("""{"rows":[{"depth":2.5}]}""", "rows[0].depth", "expected a whole number that fits a int, found 2.5")]
+    [InlineData("""{"rows":[{"kind":"diamond"}]}""", "rows[0].kind", "expected one of \"Stone\", \"Gold\"")]
+    [InlineData("""{"rows":[{"hard":1}]}""", "rows[0].hard", "expected true or false, found 1")]
+    [InlineData("""{"title":5}""", "title", "expected text, found 5")]
+    [InlineData("""{"rows":{"depth":1}}""", "rows", "expected a list, found an object")]
+    [InlineData("""{"prices":{"a":"x"}}""", "prices.a", "expected a number")]
+    [InlineData("""{"limit":"none"}""", "limit", "expected a number or null")]
+    [InlineData("""[1,2]""", "", "expected an object")]
+    public void WrongValueNamesFileFieldAndExpectation(string text, string field, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/mine/depth.json"));
+        Assert.Equal("content/mine/depth.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(problem, e.Message);
+        Assert.StartsWith(field.Length > 0 ? $"content/mine/depth.json: field '{field}': " : "content/mine/depth.json: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("   ", "empty")]
+    [InlineData("null", "found null")]
+    [InlineData("{\"title\": \"a\",\n \"rows\": [ }", "line 2")]
+    [InlineData("{\"title\": \"a\"", "malformed JSON")]
+    [InlineData("not json", "malformed JSON")]
+    public void MalformedDocumentIsAContentError(string text, string fragment)
+    {
+        var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/x.json"));
+        Assert.Contains(fragment, e.Message);
+        Assert.StartsWith("content/x.json: ", e.Message);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Orefall.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    private sealed class StopCounter : Behaviour
+    {
+        public int Stops;
+        protected internal override void OnParticleSystemStopped() => Stops++;
+    }
+
+    private static (World world, ParticleSystem ps, StopCounter counter) Effect(Action<ParticleSystem>? configure = null)
+    {
+        var world = new World(seed: 1);
+        var obj = new SceneObject("fx");
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.burstCount = 12;
+        ps.startLifetime = 0.5f;
+        ps.duration = 0.2f;
+        configure?.Invoke(ps);
+        var counter = obj.AddComponent<StopCounter>();
+        world.Scene.Add(obj);
+        return (world, ps, counter);
+    }
+
+    private static void Run(World world, float seconds)
+    {
+        for (float t = 0; t < seconds - 1e-4f; t += 1 / 60f) world.Loop.Tick(1 / 60f);
+    }
+
+    [Fact]
+    public void ABurstPlaysEndsAndReportsItsStopOncePerPlay()
+    {
+        var (world, ps, counter) = Effect();
+        using (world)
+        {
+            ps.Play();
+            Assert.True(ps.isPlaying);
+            Assert.Equal(12, ps.particleCount);
+            Run(world, 0.3f);
+            Assert.True(ps.isPlaying);            // emission is over, particles still alive
+            Assert.Equal(0, counter.Stops);
+            Run(world, 0.3f);
+            Assert.False(ps.isPlaying);
+            Assert.Equal(0, ps.particleCount);
+            Assert.Equal(1, counter.Stops);
+            Run(world, 1f);
+            Assert.Equal(1, counter.Stops);
+
+            ps.Play();
+            Run(world, 1f);
+            Assert.Equal(2, counter.Stops);
+        }
+    }
+
+    [Fact]
+    public void PlayingAgainMidwayStillReportsOnce()
+    {
+        var (world, ps, counter) = Effect();
+        using (world)
+        {
+            ps.Play();
+            Run(world, 0.2f);
+            ps.Play();
+            Run(world, 1.5f);
+            Assert.Equal(1, counter.Stops);
+        }
+    }
+
+    [Fact]
+    public void ALoopingSystemRunsUntilStoppedThenLetsItsParticlesDie()
+    {
+        var (world, ps, counter) = Effect(p => { p.loop = true; p.emissionRate = 30; });
+        using (world)
+        {
+            ps.Play();
+            Run(world, 2f);
+            Assert.True(ps.isPlaying);
+            Assert.True(ps.particleCount > 0);
+            Assert.Equal(0, counter.Stops);
+            ps.Stop();
+            Assert.True(ps.isPlaying);
+            Run(world, 0.6f);
+            Assert.False(ps.isPlaying);
+            Assert.Equal(1, counter.Stops);
+        }
+    }
+
+    [Fact]
+    public void DeactivatingClearsWithoutAReportAndPlayOnAwakeReplays()
+    {
+        var (world, ps, counter) = Effect(p => p.playOnAwake = true);
+        using (world)
+        {
+            Assert.True(ps.isPlaying); // played on enable
+            ps.gameObject.SetActive(false);
+            Assert.False(ps.isPlaying);
+            Assert.Equal(0, ps.particleCount);
+            Run(world, 1f);
+            Assert.Equal(0, counter.Stops);
+            ps.gameObject.SetActive(true);
+            Assert.Equal(12, ps.particleCount);
+            Run(world, 1f);
+            Assert.Equal(1, counter.Stops);
+        }
+    }
+
+    [Fact]
+    public void ParticlesFallAndBlendSizeAndColourOverTheirLife()
+    {
+        var (world, ps, _) = Effect(p =>
+        {
+            p.burstCount = 1;
+            p.startSpeed = 0;
+            p.gravity = 10;
+            p.startLifetime = 1;
+            p.startSize = 1;
+            p.endSize = 0;
+            p.startColor = new Color(1, 0, 0, 1);
+            p.endColor = new Color(0, 0, 1, 0);
+        });
+        using (world)
+        {
+            ps.transform.position = new Vector3(0, 5, 0);
+            ps.Play();
+            ps.Simulate(0.5f);
+            var p = ps.particles[0];
+            Assert.True(p.position.Y < 5f);
+            Assert.Equal(0.5f, p.size, 4);
+            Assert.Equal(0.5f, p.color.r, 4);
+            Assert.Equal(0.5f, p.color.b, 4);
+            Assert.Equal(0.5f, p.color.a, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(180f)]
+    public void ParticlesLeaveWithinTheSpreadCone(float spread)
+    {
+        var (world, ps, _) = Effect(p => { p.burstCount = 200; p.spreadAngle = spread; p.startSpeed = 2; p.speedVariation = 0; });
+        using (world)
+        {
+            ps.Play();
+            float cosMax = MathF.Cos(spread * MathF.PI / 180f) - 1e-4f;
+            foreach (var p in ps.particles)
+            {
+                var d = Vector3.Normalize(p.velocity);
+                Assert.True(Vector3.Dot(d, Vector3.UnitY) >= cosMax);
+                Assert.Equal(2f, p.velocity.Length(), 3);
+            }
+        }
+    }
+
+    [Fact]
+    public void MaxParticlesCapsTheCount()
+    {
+        var (world, ps, _) = Effect(p => { p.burstCount = 5000; p.maxParticles = 300; });
+        using (world)
+        {
+            ps.Play();
+            Assert.Equal(300, ps.particleCount);
+        }
+    }
+}
