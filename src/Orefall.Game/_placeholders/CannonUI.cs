@@ -1,0 +1,6 @@
+// placeholder: owned by play
+namespace Quorvan;
+
+public class CannonUI : QrvBehaviour
+{
+}

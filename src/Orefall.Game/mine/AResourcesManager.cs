@@ -1,0 +1,73 @@
+using System.Globalization;
+using Orefall.Engine;
+using Quorvan.Ludrix;
+
+namespace Quorvan;
+
+/// <summary>
+/// Typed loads over the engine's resources (one asset, a numbered series, a folder, a JSON text asset),
+/// a deferred release of unreferenced assets and a switchable log.
+/// </summary>
+public abstract class AResourcesManager : QrvBehaviour
+{
+    private bool _needUnload;
+
+    public T? Load<T>(string path) where T : class => Resources.Load<T>(path);
+
+    public T[] LoadIterator<T>(string path, int startIndex) where T : class
+    {
+        var list = new List<T>();
+        for (int i = startIndex; ; i++)
+        {
+            var asset = Load<T>(path + i.ToString(CultureInfo.InvariantCulture));
+            if (asset is null) break;
+            list.Add(asset);
+        }
+        DebugLog("[" + path + "] : " + list.Count + " " + typeof(T).Name + " load !");
+        return list.ToArray();
+    }
+
+    public Dictionary<string, T> LoadDictionary<T>(string path) where T : class
+    {
+        var result = new Dictionary<string, T>(StringComparer.Ordinal);
+        foreach (var asset in Resources.LoadAll<T>(path)) result[AssetName(asset)] = asset;
+        DebugLog("[" + path + "] : " + result.Count + " " + typeof(T).Name + " load !");
+        return result;
+    }
+
+    public T? LoadJson<T>(string file) where T : class
+    {
+        var asset = Load<TextAsset>(file);
+        if (asset is null)
+        {
+            DebugLog("[JSON]: " + file + " not found !");
+            return null;
+        }
+        return ContentFiles.ParseJson<T>(asset.text, asset.source);
+    }
+
+    public void UnloadUnusedAssets() => _needUnload = true;
+
+    protected override void OnUpdate()
+    {
+        if (!_needUnload) return;
+        _needUnload = false;
+        Resources.UnloadUnusedAssets();
+    }
+
+    /// <summary>Writes a line only while resource-loader logging is the one category switched on.</summary>
+    protected void DebugLog(object message)
+    {
+        if (QRVMANAGER is not { } root || root.config.activeLogs != QrvLogCategories.LdxResourceLoad) return;
+        Log.Info("[Ludrix - Ressource Loader] " + message);
+    }
+
+    private static string AssetName(object asset) => asset switch
+    {
+        Template t => t.name,
+        TextAsset t => t.name,
+        SceneObject o => o.name,
+        Component c => c.name,
+        _ => asset.ToString() ?? "",
+    };
+}
