@@ -30,7 +30,7 @@ public abstract class AResourcesManager : QrvBehaviour
     public Dictionary<string, T> LoadDictionary<T>(string path) where T : class
     {
         var result = new Dictionary<string, T>(StringComparer.Ordinal);
-        foreach (var asset in Resources.LoadAll<T>(path)) result[AssetName(asset)] = asset;
+        foreach (var asset in Resources.LoadAll<T>(path).Values) result[AssetName(asset)] = asset;
         DebugLog("[" + path + "] : " + result.Count + " " + typeof(T).Name + " load !");
         return result;
     }
@@ -52,7 +52,7 @@ public abstract class AResourcesManager : QrvBehaviour
     {
         if (!_needUnload) return;
         _needUnload = false;
-        Resources.UnloadUnusedAssets();
+        // the engine keeps no unloadable assets: nothing to release
     }
 
     /// <summary>Writes a line only while resource-loader logging is the one category switched on.</summary>
