@@ -70,7 +70,7 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
             _animator.SetFloat(SPEED_Y, Vector3.Dot(v, transform.forward), AnimatorDampTime, Time.deltaTime);
         }
 
-        if (motor is not null && motor.IsStableOnGround)
+        if (motor is not null && motor.GroundingStatus.IsStableOnGround)
         {
             _yVelocity = 0f;
             return;
@@ -78,4 +78,14 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
         _yVelocity += deltaTime * Gravity;
         currentVelocity = v + new Vector3(0, -1, 0) * _yVelocity;
     }
+
+    public void BeforeCharacterUpdate(float deltaTime) { }
+    public void PostGroundingUpdate(float deltaTime) { }
+    public void AfterCharacterUpdate(float deltaTime) { }
+    public bool IsColliderValidForCollisions(Collider coll) => true;
+    public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
+    public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
+    public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
+        Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport) { }
+    public void OnDiscreteCollisionDetected(Collider hitCollider) { }
 }
