@@ -25,7 +25,7 @@ public class Layer : QrvBehaviour
     public void CreateLayerBlocs(int layerId, Vector2Int dimension, MineStructure mineStructure)
     {
         this.layerId = layerId;
-        var layerManager = resourcesManager.layerManager;
+        var layerManager = resourcesManager.layerManager!;
         var size = layerManager.GetBlocSize();
         int w = dimension.x, h = dimension.y, n = w * h;
         var material = layerManager.GetBlockMaterial(layerId);
@@ -84,12 +84,12 @@ public class Layer : QrvBehaviour
         if (!_oneBlocDestroyed)
         {
             _oneBlocDestroyed = true;
-            resourcesManager.layerManager.FirstBlocDestroyed();
+            resourcesManager.layerManager!.FirstBlocDestroyed();
         }
         _listLayerBlocs.Remove(bloc);
         if (_listLayerBlocs.Count == 0)
         {
-            resourcesManager.layerManager.LayerDestroyed(this);
+            resourcesManager.layerManager!.LayerDestroyed(this);
             Destroy(gameObject);
         }
     }

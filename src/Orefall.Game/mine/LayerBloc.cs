@@ -81,8 +81,8 @@ public class LayerBloc : QrvBehaviour
     private void DestroyBlock()
     {
         dataManager.SetLayerBlockInfo(layerId, saveDimensionX, saveDimensionY, false);
-        var size = resourcesManager.layerManager.GetBlocSize();
-        var effect = Pool.Spawn(resourcesManager.blocDestroyParticle, transform.position + size * 0.5f, Quaternion.Identity, game.transform);
+        var size = resourcesManager.layerManager!.GetBlocSize();
+        var effect = Pool.Spawn(resourcesManager.blocDestroyParticle!, transform.position + size * 0.5f, Quaternion.Identity, game.transform);
         effect.GetComponent<BlocDestroyParticle>()?.Tint(blockColor);
         if (_oreData is not null) InstantiateOre();
         OnDestroyEvent?.Invoke(this, EventArgs.Empty);
@@ -93,7 +93,7 @@ public class LayerBloc : QrvBehaviour
 
     private void InstantiateOre()
     {
-        var piece = Pool.Spawn(resourcesManager.oreCollectibleTemplate, _ore.position, _ore.rotation, resourcesManager.layerManager.transform);
+        var piece = Pool.Spawn(resourcesManager.oreCollectibleTemplate!, _ore.position, _ore.rotation, resourcesManager.layerManager!.transform);
         piece.GetComponent<OreCollectible>()!.SetOreData(_oreData!);
     }
 

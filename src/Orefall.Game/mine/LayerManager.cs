@@ -24,7 +24,6 @@ public class LayerManager : QrvBehaviour
     private int _closestLayerId;
     private int _furthestLayerId;
     private Material[]? _blockMaterials;
-    private bool _misconfigured;
 
     public int closestLayerId => _closestLayerId;
     /// <summary>The number the next created layer will get.</summary>
@@ -43,20 +42,18 @@ public class LayerManager : QrvBehaviour
     {
         base.OnCreate();
         resourcesManager.layerManager = this;
-        if (listMineStructure is null || listMineStructure.Count == 0)
-        {
-            // Without a row there is no block health or ore to build from: say so once, build nothing.
-            _misconfigured = true;
-            Log.Error("LayerManager: the depth table (listMineStructure) has no rows; the mine cannot be built. Add at least one row to the depth table.");
-            return;
-        }
         var p = transform.position;
         transform.position = new Vector3(-0.5f * GetBlocSize().X * _layerDimension.x, p.Y, p.Z);
     }
 
     protected override void OnStart()
     {
-        if (_misconfigured) return;
+        if (listMineStructure is null || listMineStructure.Count == 0)
+        {
+            // Without a row there is no block health or ore to build from: say so once, build nothing.
+            Log.Error("LayerManager: the depth table (listMineStructure) has no rows; the mine cannot be built. Add at least one row to the depth table.");
+            return;
+        }
         int c = dataManager.GetClosestLayer();
         int f = dataManager.GetFurthestLayer();
         if (f == -1)
@@ -101,7 +98,7 @@ public class LayerManager : QrvBehaviour
         var closest = _listActiveLayer[0];
         _closestLayerId = closest.layerId;
         dataManager.SetClosestLayer(_closestLayerId);
-        resourcesManager.cannon.MoveCannon(closest.transform.position);
+        resourcesManager.cannon!.MoveCannon(closest.transform.position);
     }
 
     /// <summary>

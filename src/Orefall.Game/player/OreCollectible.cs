@@ -34,12 +34,12 @@ public class OreCollectible : QrvBehaviour
     public void SetOreData(SO_OreData data)
     {
         _oreData = data;
-        _isRareVersion = Rand.value < resourcesManager.layerManager.betterDropChance;
+        _isRareVersion = Rand.value < resourcesManager.layerManager!.betterDropChance;
         if (_isRareVersion)
         {
             _meshFilter.sharedMesh = data._meshBonus;
             _meshRenderer.sharedMaterial = data._materialBonus;
-            Pool.Spawn(resourcesManager.rareOreParticleSystem, transform.position, Quaternion.Identity, game.transform);
+            Pool.Spawn(resourcesManager.rareOreParticleSystem!, transform.position, Quaternion.Identity, game.transform);
         }
         else
         {
@@ -59,7 +59,7 @@ public class OreCollectible : QrvBehaviour
     {
         if (!other.CompareTag("Player")) return;
         if (!player.CanAddToStack()) return;
-        var visual = Pool.Spawn(resourcesManager.oreVisualTemplate, transform.position, transform.rotation, resourcesManager.layerManager.transform)
+        var visual = Pool.Spawn(resourcesManager.oreVisualTemplate!, transform.position, transform.rotation, resourcesManager.layerManager!.transform)
             .GetComponent<OreVisual>()!;
         visual.SetOreData(_oreData, _isRareVersion);
         player.AddItemToStack(visual);
