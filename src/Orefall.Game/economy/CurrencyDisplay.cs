@@ -11,7 +11,7 @@ public class CurrencyDisplay : QrvBehaviour
 {
     public CurrencyManager.CurrencyType currencyType;
     public Text? textDisplay;
-    public Text? tmpDisplay;
+    public TextMeshText? tmpDisplay;
     public Image currencyIcon = null!;
     public float timeAnimCounter = 0.15f;
 

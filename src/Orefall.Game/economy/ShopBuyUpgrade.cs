@@ -7,11 +7,11 @@ public class ShopBuyUpgrade : QrvBehaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) game.menuGame.shopUpgradePanelUI.Display();
+        if (other.CompareTag("Player")) game.menuGame!.shopUpgradePanelUI!.Display();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player")) game.menuGame.shopUpgradePanelUI.Hide();
+        if (other.CompareTag("Player")) game.menuGame!.shopUpgradePanelUI!.Hide();
     }
 }

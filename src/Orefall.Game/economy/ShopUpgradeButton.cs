@@ -6,11 +6,11 @@ namespace Quorvan;
 /// <summary>One buy button of the upgrade panel: price, level, and a purchase after the interstitial gate.</summary>
 public class ShopUpgradeButton : QrvBehaviour
 {
-    public Text text = null!;
+    public TextMeshText text = null!;
     public Image iconUpgrade = null!;
     public UpgradeBase linkedUpgrade = null!;
     public Button buttonShopUpgrade = null!;
-    public Text txtLevel = null!;
+    public TextMeshText txtLevel = null!;
 
     private int _levelShown = int.MinValue;
     private Action? _buy;

@@ -30,7 +30,7 @@ public abstract class UpgradeBase : QrvBehaviour
     public virtual void UpdateData()
     {
         levelUpgrade = dataManager.GetUpgradeLevel(upgradeID);
-        price = game.upgradeManager.GetPriceByLevel(levelUpgrade);
+        price = game.upgradeManager!.GetPriceByLevel(levelUpgrade);
     }
 
     public abstract void NameUpgrade();

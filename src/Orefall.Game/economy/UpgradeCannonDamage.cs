@@ -11,6 +11,6 @@ public class UpgradeCannonDamage : UpgradeBase
     public override void UpdateData()
     {
         base.UpdateData();
-        resourcesManager.cannon.cannonDamage = UpgradeManager.RoundHalfEven(curveDamage.Evaluate(levelUpgrade));
+        resourcesManager.cannon!.cannonDamage = UpgradeManager.RoundHalfEven(curveDamage.Evaluate(levelUpgrade));
     }
 }

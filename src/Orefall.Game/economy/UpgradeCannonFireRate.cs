@@ -11,6 +11,6 @@ public class UpgradeCannonFireRate : UpgradeBase
     public override void UpdateData()
     {
         base.UpdateData();
-        resourcesManager.cannon.fireRate = curveFireRate.Evaluate(levelUpgrade);
+        resourcesManager.cannon!.fireRate = curveFireRate.Evaluate(levelUpgrade);
     }
 }

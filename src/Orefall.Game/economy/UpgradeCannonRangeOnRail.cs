@@ -18,6 +18,6 @@ public class UpgradeCannonRangeOnRail : UpgradeBase
     public override void UpdateData()
     {
         base.UpdateData();
-        resourcesManager.cannon.SetZoneReach(ReachAt(levelUpgrade));
+        resourcesManager.cannon!.SetZoneReach(ReachAt(levelUpgrade));
     }
 }

@@ -12,6 +12,6 @@ public class UpgradePlayerRarityItem : UpgradeBase
     public override void UpdateData()
     {
         base.UpdateData();
-        resourcesManager.layerManager.betterDropChance = curveStackCapacity.Evaluate(levelUpgrade);
+        resourcesManager.layerManager!.betterDropChance = curveStackCapacity.Evaluate(levelUpgrade);
     }
 }
