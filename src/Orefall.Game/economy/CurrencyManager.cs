@@ -25,7 +25,7 @@ public class CurrencyManager : QrvBehaviour
     private CurrencyItem[] _currencyItems = Array.Empty<CurrencyItem>();
 
     // Stored names formed once per kind, so reading an amount every frame allocates nothing.
-    private static readonly Dictionary<CurrencyType, string> StoredNames = new();
+    private readonly Dictionary<CurrencyType, string> _storedNames = new();
 
     protected override void OnCreate()
     {
@@ -57,15 +57,12 @@ public class CurrencyManager : QrvBehaviour
 
     private string NameOf(CurrencyType type)
     {
-        lock (StoredNames)
+        if (!_storedNames.TryGetValue(type, out var name))
         {
-            if (!StoredNames.TryGetValue(type, out var name))
-            {
-                name = PREFIX + type.ToString().ToUpperInvariant();
-                StoredNames[type] = name;
-            }
-            return name;
+            name = PREFIX + type.ToString().ToUpperInvariant();
+            _storedNames[type] = name;
         }
+        return name;
     }
 
     public int GetCurrency(CurrencyType type) => dataManager.GetInt(NameOf(type), 0);
