@@ -25,7 +25,7 @@ public sealed class TestScene : IHostScene
 
     public int CubeCount => Columns * Rows * Depth * _cubeMultiplier;
 
-    public void Start(World world, StateSummary state)
+    public void Start(World world, StateSummary state, HostOptions options)
     {
         world.Scene.Register(0, _ => Build(world));
         world.Scene.LoadNow(0);
