@@ -1,6 +1,0 @@
-// placeholder: owned by play
-namespace Quorvan;
-
-public class Cannon : QrvBehaviour
-{
-}
