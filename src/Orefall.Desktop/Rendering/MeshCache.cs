@@ -56,14 +56,14 @@ public sealed class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// Engine meshes wind their front faces clockwise seen from outside (the engine's left-handed frame);
-    /// raylib's are counter-clockwise, so the index order is reversed here and one culling rule fits both.
+    /// Engine meshes wind their fronts clockwise as seen in the engine's left-handed frame, which is the same
+    /// vertex order raylib's counter-clockwise fronts have in its right-handed one: (b − a) × (c − a) points
+    /// out of the face in both. The data goes up as it is; the view's mirror handles the rest for every mesh alike.
     /// </summary>
     internal static MeshData FromEngine(Orefall.Engine.Mesh mesh)
     {
         var v = mesh.vertices.ToArray();
         var t = mesh.triangles.ToArray();
-        for (int i = 0; i + 2 < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
         var n = mesh.normals.Length == v.Length ? mesh.normals.ToArray() : MeshData.SmoothNormals(v, t);
         var c = mesh.colors.Length == v.Length ? mesh.colors.ToArray() : null;
         return new MeshData(v, n, t, c);

@@ -6,7 +6,8 @@ namespace Quorvan.Content;
 /// <summary>
 /// How a host starts the game:
 /// <code>
-/// GameEntry.Configure(world, new GameOptions { DataDir = dir, DevelopmentBuild = dev });
+/// world.Device.Application = …; world.Device.Clock = …;    // development flag, installation id, clock
+/// GameEntry.Configure(world, new GameOptions { DataDir = dir });
 /// GameEntry.RegisterScenes(world);
 /// world.Scene.LoadNow(GameEntry.FirstScene);   // may throw ContentException: report it, exit code 2
 /// ... world.Loop.Tick(dt) ...
@@ -23,10 +24,7 @@ public static partial class GameEntry
         world.MakeCurrent();
         StaticState.ResetAll();
         QrvPlatform.DataDir = options.DataDir;
-        QrvPlatform.IsDevelopmentBuild = options.DevelopmentBuild;
-        QrvPlatform.DeviceId = options.DeviceId;
-        if (options.ContentDir is { } content) QrvPlatform.ContentDir = content;
-        if (options.UtcNow is { } now) QrvPlatform.UtcNow = now;
+        if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
     }
 
     /// <summary>Registers the resources (map templates) and the builder of scene 0.</summary>

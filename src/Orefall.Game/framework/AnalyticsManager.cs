@@ -36,6 +36,8 @@ public class AnalyticsManager : BaseManager
         public List<AdData> ads_interstitial = new();
         public List<AdData> ads_rewarded = new();
         public List<AdData> ads_banner = new();
+        /// <summary>Custom counters by name ("custom_event_0" … "custom_event_15").</summary>
+        public Dictionary<string, int> custom_events = new();
     }
 
     public sealed class GameRecord
@@ -101,6 +103,20 @@ public class AnalyticsManager : BaseManager
     public void RewardedClick() => _session.rewarded_click++;
     public void BannerShow() => _session.banner_show++;
     public void BannerClick() => _session.banner_click++;
+
+    public const int CustomEventKeys = 16;
+    private static readonly string[] CustomEventNames = Enumerable.Range(0, CustomEventKeys).Select(k => "custom_event_" + k).ToArray();
+
+    /// <summary>Adds <paramref name="amount"/> to custom counter <paramref name="key"/>; only keys 0 to 15 are counted.</summary>
+    public void AddCustomEvent(int key, int amount)
+    {
+        if ((uint)key >= CustomEventKeys) return;
+        var name = CustomEventNames[key];
+        _session.custom_events[name] = _session.custom_events.GetValueOrDefault(name) + amount;
+    }
+
+    public int GetCustomEvent(int key) =>
+        (uint)key < CustomEventKeys ? _session.custom_events.GetValueOrDefault(CustomEventNames[key]) : 0;
 
     protected override void OnApplicationQuit()
     {

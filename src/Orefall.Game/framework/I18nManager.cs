@@ -9,7 +9,7 @@ namespace Quorvan.Ludrix;
 [ExecutionOrder(-10)]
 public class I18nManager : BaseManager
 {
-    public const string ContentFile = "framework/i18n.json";
+    public const string ContentPath = "framework/i18n";
 
     public sealed class Table
     {
@@ -27,7 +27,7 @@ public class I18nManager : BaseManager
     protected override void OnCreate()
     {
         base.OnCreate();
-        Load(ContentFiles.ReadJson<Table>(ContentFile));
+        Load(ContentFiles.ReadJson<Table>(ContentPath));
     }
 
     /// <summary>Uses <paramref name="table"/> as the translation table.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Orefall.Engine;
 
@@ -10,7 +9,7 @@ namespace Quorvan.Ludrix;
 /// </summary>
 public sealed class QrvConfig
 {
-    public const string ContentFile = "framework/QrvConfig.json";
+    public const string ContentPath = "framework/QrvConfig";
     public static readonly string VERSION = "1.30.0";
 
     public bool Vibration = true;
@@ -35,11 +34,11 @@ public sealed class QrvConfig
 
     public void LogWarning(string msg) => Log.Warning("[Ludrix][CONFIG]" + msg);
 
-    /// <summary>Reads the configuration file of the content folder; a malformed file throws a <see cref="ContentException"/>.</summary>
-    public static QrvConfig Load() => ContentFiles.ReadJson<QrvConfig>(ContentFile);
+    /// <summary>Reads content/framework/QrvConfig.json; a malformed file throws a <see cref="ContentException"/>.</summary>
+    public static QrvConfig Load() => ContentFiles.ReadJson<QrvConfig>(ContentPath);
 
     /// <summary>Parses configuration text; <paramref name="file"/> names it in error messages.</summary>
-    public static QrvConfig Parse(string text, string file) => ContentFiles.ParseJson<QrvConfig>(text, file);
+    public static QrvConfig Parse(string text, string file) => Json.FromJson<QrvConfig>(text, file);
 
     public QrvConfig Clone() => (QrvConfig)MemberwiseClone();
 }

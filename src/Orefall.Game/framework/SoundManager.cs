@@ -3,23 +3,26 @@ using Orefall.Engine;
 namespace Quorvan.Ludrix;
 
 /// <summary>
-/// Sound effects and music by name, honouring whether the game offers each at all and the player's switches.
+/// Sound effects and music by name, through the device's audio output, honouring whether the game offers each
+/// at all and the player's switches.
 /// </summary>
 [ExecutionOrder(-10)]
 public class SoundManager : BaseManager
 {
-    /// <summary>Effect name → clip path; authored in the scene.</summary>
+    /// <summary>Effect name → clip name; authored in the scene.</summary>
     public Dictionary<string, string> effects = new(StringComparer.Ordinal);
 
-    /// <summary>Music name → clip path; authored in the scene.</summary>
+    /// <summary>Music name → clip name; authored in the scene.</summary>
     public Dictionary<string, string> musics = new(StringComparer.Ordinal);
 
+    public float effectVolume = 1f;
+    public float musicVolume = 0.6f;
+
+    /// <summary>The music asked for last (playing, or waiting for the music to be allowed or resumed).</summary>
     public string? currentMusic { get; private set; }
     public bool musicPaused { get; private set; }
-    public string? lastEffect { get; private set; }
 
-    /// <summary>Audio output the host connects: play an effect clip, start a music clip, pause or resume music.</summary>
-    public static ISoundOutput? Output;
+    private static IAudioOutput Audio => World.Current.Device.Audio;
 
     public bool IsSoundEffectOn() => !isStandIn && qrvManager.config.SoundEffect && qrvManager.dataManager.GetSoundEffect();
 
@@ -33,23 +36,22 @@ public class SoundManager : BaseManager
             Log.Debug($"[Ludrix] SoundManager : no effect named '{name}'");
             return;
         }
-        lastEffect = name;
-        Output?.PlayEffect(clip);
+        Audio.PlayClip(clip, effectVolume);
     }
 
     public void PlayMusic(string name)
     {
-        if (isStandIn || !musics.TryGetValue(name, out var clip)) return;
+        if (isStandIn || !musics.ContainsKey(name)) return;
         currentMusic = name;
-        musicPaused = !IsMusicOn();
-        if (!musicPaused) Output?.PlayMusic(clip);
+        musicPaused = false;
+        RefreshMusic();
     }
 
     public void PauseMusic()
     {
         if (isStandIn || currentMusic is null) return;
         musicPaused = true;
-        Output?.PauseMusic();
+        Audio.StopMusic();
     }
 
     /// <summary>Resumes the music only when the game offers music and the player's switch is on.</summary>
@@ -57,15 +59,14 @@ public class SoundManager : BaseManager
     {
         if (currentMusic is null || !IsMusicOn()) return;
         musicPaused = false;
-        Output?.ResumeMusic();
+        RefreshMusic();
     }
-}
 
-/// <summary>Where the sound manager's clips are played.</summary>
-public interface ISoundOutput
-{
-    void PlayEffect(string clip);
-    void PlayMusic(string clip);
-    void PauseMusic();
-    void ResumeMusic();
+    /// <summary>Starts or stops the music after the music switch changed.</summary>
+    public void RefreshMusic()
+    {
+        if (isStandIn || currentMusic is null) return;
+        if (IsMusicOn() && !musicPaused) Audio.PlayMusic(musics[currentMusic], musicVolume, true);
+        else Audio.StopMusic();
+    }
 }

@@ -24,7 +24,7 @@ public abstract class QrvBehaviour : Behaviour
 
     protected bool isQuitting;
 
-    private OnScreenKeyboard? _keyboard;
+    private object? _keyboard;
     private Action<string>? _keyboardAction;
 
     public Game game { get => GAME!; protected set => GAME = value; }
@@ -87,21 +87,47 @@ public abstract class QrvBehaviour : Behaviour
     public float ScreenScaleH() => Screen.height / ReferenceHeight;
 
     /// <summary>
-    /// Opens the on-screen keyboard; <paramref name="action"/> receives the text once the player confirms.
-    /// A cancelled or lost keyboard reports nothing.
+    /// Opens the on-screen keyboard; <paramref name="action"/> receives the text once the player confirms it.
+    /// A cancelled or lost keyboard reports nothing, and neither does one whose component stopped meanwhile.
+    /// The desktop's keyboard is a plain text entry: layout, autocorrection and the other options have no effect there.
     /// </summary>
     public void OpenKeyboard(Action<string> action, string text = "", KeyboardType keyboardType = KeyboardType.Default,
         bool autocorrection = true, bool multiline = false, bool secure = false, bool alert = false,
         string textPlaceholder = "", int characterLimit = 0)
     {
         _keyboardAction = action;
-        _keyboard = OnScreenKeyboard.Open(text, keyboardType, autocorrection, multiline, secure, alert, textPlaceholder, characterLimit);
-        if (_keyboard is not null) StartRoutine(WaitKeyboard(_keyboard));
+        var keyboard = new KeyboardSession(characterLimit);
+        _keyboard = keyboard;
+        World.Current.Device.Keyboard.Open(text ?? "", keyboard.Done, keyboard.Cancel);
+        StartRoutine(WaitKeyboard(keyboard));
     }
 
-    private IEnumerator WaitKeyboard(OnScreenKeyboard keyboard)
+    private IEnumerator WaitKeyboard(KeyboardSession keyboard)
     {
         while (keyboard.active) yield return null;
-        if (keyboard.status == OnScreenKeyboard.Status.Done) _keyboardAction?.Invoke(keyboard.text);
+        if (keyboard.status == KeyboardSession.Status.Done && ReferenceEquals(_keyboard, keyboard))
+            _keyboardAction?.Invoke(keyboard.text);
+    }
+
+    /// <summary>One opening of the on-screen keyboard, closed by the device's done or cancel report.</summary>
+    private sealed class KeyboardSession(int characterLimit)
+    {
+        public enum Status { Visible, Done, Canceled }
+
+        public Status status { get; private set; } = Status.Visible;
+        public string text { get; private set; } = "";
+        public bool active => status == Status.Visible;
+
+        public void Done(string entered)
+        {
+            if (!active) return;
+            text = characterLimit > 0 && entered.Length > characterLimit ? entered[..characterLimit] : entered;
+            status = Status.Done;
+        }
+
+        public void Cancel()
+        {
+            if (active) status = Status.Canceled;
+        }
     }
 }

@@ -15,9 +15,6 @@ internal static partial class StaticState
         QrvManager.ResetInstance();
         AdsManager.ResetKeys();
         QrvPlatform.Reset();
-        OnScreenKeyboard.ResetHost();
-        SoundManager.Output = null;
-        VibrationManager.Haptics = null;
         ResetMine();
         ResetPlay();
         ResetEconomy();

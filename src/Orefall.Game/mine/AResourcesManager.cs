@@ -12,6 +12,9 @@ public abstract class AResourcesManager : QrvBehaviour
 {
     private bool _needUnload;
 
+    /// <summary>Releases carried out so far (a burst of requests within one frame makes one).</summary>
+    public int unloadCount { get; private set; }
+
     public T? Load<T>(string path) where T : class => Resources.Load<T>(path);
 
     public T[] LoadIterator<T>(string path, int startIndex) where T : class
@@ -30,7 +33,7 @@ public abstract class AResourcesManager : QrvBehaviour
     public Dictionary<string, T> LoadDictionary<T>(string path) where T : class
     {
         var result = new Dictionary<string, T>(StringComparer.Ordinal);
-        foreach (var asset in Resources.LoadAll<T>(path).Values) result[AssetName(asset)] = asset;
+        foreach (var (name, asset) in Resources.LoadAll<T>(path)) result[name] = asset;
         DebugLog("[" + path + "] : " + result.Count + " " + typeof(T).Name + " load !");
         return result;
     }
@@ -43,7 +46,7 @@ public abstract class AResourcesManager : QrvBehaviour
             DebugLog("[JSON]: " + file + " not found !");
             return null;
         }
-        return ContentFiles.ParseJson<T>(asset.text, asset.source);
+        return Json.FromJson<T>(asset.text, asset.source);
     }
 
     public void UnloadUnusedAssets() => _needUnload = true;
@@ -52,7 +55,8 @@ public abstract class AResourcesManager : QrvBehaviour
     {
         if (!_needUnload) return;
         _needUnload = false;
-        // the engine keeps no unloadable assets: nothing to release
+        // the registry keeps only what the game registered on purpose; what nothing references is the collector's
+        unloadCount++;
     }
 
     /// <summary>Writes a line only while resource-loader logging is the one category switched on.</summary>
@@ -61,13 +65,4 @@ public abstract class AResourcesManager : QrvBehaviour
         if (QRVMANAGER is not { } root || root.config.activeLogs != QrvLogCategories.LdxResourceLoad) return;
         Log.Info("[Ludrix - Ressource Loader] " + message);
     }
-
-    private static string AssetName(object asset) => asset switch
-    {
-        Template t => t.name,
-        TextAsset t => t.name,
-        SceneObject o => o.name,
-        Component c => c.name,
-        _ => asset.ToString() ?? "",
-    };
 }

@@ -17,6 +17,7 @@ public sealed class GameWorld : IDisposable
     public World World { get; }
     public MemorySettingsStore Store { get; }
     public FakeClock Clock { get; }
+    public FakeApplicationInfo App { get; }
     public string DataDir { get; }
     public CaptureSink Log { get; } = new();
     private readonly bool _ownsDataDir;
@@ -28,16 +29,13 @@ public sealed class GameWorld : IDisposable
         Clock = clock ?? new FakeClock(DefaultNow);
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "orefall-test-" + Guid.NewGuid().ToString("N"));
+        App = new FakeApplicationInfo { IsDevelopmentBuild = developmentBuild };
         World = new World(seed, Store);
+        World.Device.Clock = Clock;
+        World.Device.Application = App;
         World.Input.ScreenWidth = 1248;
         World.Input.ScreenHeight = 2688;
-        GameEntry.Configure(World, new GameOptions
-        {
-            DataDir = DataDir,
-            DevelopmentBuild = developmentBuild,
-            UtcNow = () => Clock.UtcNow,
-            DeviceId = "test-device",
-        });
+        GameEntry.Configure(World, new GameOptions { DataDir = DataDir });
         Orefall.Engine.Log.AddSink(Log);
     }
 

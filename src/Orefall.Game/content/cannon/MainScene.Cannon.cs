@@ -5,11 +5,11 @@ namespace Quorvan.Content;
 public static partial class MainScene
 {
     /// <summary>Physics layer of the mine's blocks, which the cannon's aiming ray looks for.</summary>
-    public const int BlockLayer = 8;
+    public const int BlockLayer = MineLayers.Blocks;
 
     static partial void AddCannon(SceneContext ctx)
     {
-        float mineFaceZ = MineFaceZ(ctx.Scene);
+        float mineFaceZ = FindMineFaceZ(ctx.Scene);
         ctx.AddRoot(CannonBuilder.BuildRail());
         var ceiling = ctx.AddRoot(CannonBuilder.BuildCaveCeiling(mineFaceZ));
         var cannon = CannonBuilder.BuildCannon(null, Resources.Load<Template>(CannonAssets.ProjectilePath),
@@ -20,11 +20,11 @@ public static partial class MainScene
     }
 
     /// <summary>The mine face is where the layer manager stands, if the mine is already in the scene.</summary>
-    private static float MineFaceZ(Scene scene)
+    private static float FindMineFaceZ(Scene scene)
     {
         foreach (var root in scene.rootObjects)
             if (root.GetComponentInChildren<LayerManager>(true) is { } manager) return manager.transform.position.Z;
-        return CannonLayout.MineFaceZ;
+        return MineFaceZ;
     }
 }
 

@@ -20,6 +20,9 @@ public static class EnvironmentBuilder
     {
         var light = new SceneObject("Directional Light");
         light.transform.localRotation = Quat.Euler(50f, -30f, 0f);
+        var sun = light.AddComponent<Light>();
+        sun.color = Color.FromBytes(255, 244, 226);
+        sun.intensity = 1.1f;
         return light;
     }
 }

@@ -13,6 +13,8 @@ public static class GameBuilder
         var root = new SceneObject("Game");
         var game = root.AddComponent<Game>();
         var canvas = new SceneObject("Canvas", root.transform);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
 
         game.menuHome = Menu<MenuHome>(canvas, "MenuHome");
         game.menuGame = Menu<MenuGame>(canvas, "MenuGame");
@@ -25,6 +27,7 @@ public static class GameBuilder
     {
         var obj = new SceneObject(name, canvas.transform);
         obj.SetActive(false);
+        obj.AddComponent<RectTransform>().Stretch();
         return obj.AddComponent<T>();
     }
 }

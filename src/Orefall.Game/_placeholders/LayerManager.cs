@@ -1,6 +1,0 @@
-// placeholder: owned by mine
-namespace Quorvan;
-
-public class LayerManager : QrvBehaviour
-{
-}

@@ -1,7 +1,0 @@
-// placeholder: owned by mine
-namespace Quorvan;
-
-public class OreVisual : QrvBehaviour
-{
-    public int value;
-}

@@ -1,7 +1,0 @@
-// placeholder: owned by mine
-namespace Quorvan;
-
-public class Projectile : QrvBehaviour
-{
-    public int damage { get; set; }
-}

@@ -1,0 +1,97 @@
+using Orefall.Desktop;
+using Orefall.Engine;
+
+namespace Orefall.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        string[] args =
+        {
+            "--data-dir", "saves", "--seed", "-7", "--offline", "--dev", "--fps", "30", "--window", "600x1000",
+            "--fullscreen", "--log-level", "warning", "--frames", "12", "--screenshot", "out/a.png",
+            "--state=s.json", "--scene", "test-large",
+        };
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+        Assert.Equal("saves", o.DataDir);
+        Assert.Equal(-7, o.Seed);
+        Assert.True(o.Offline && o.Dev && o.Fullscreen);
+        Assert.Equal(30, o.Fps);
+        Assert.Equal((600, 1000), (o.WindowWidth!.Value, o.WindowHeight!.Value));
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal("out/a.png", o.ScreenshotPath);
+        Assert.Equal("s.json", o.StatePath);
+        Assert.Equal("test-large", o.SceneName);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void No_flags_give_the_player_defaults()
+    {
+        Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var o, out _));
+        Assert.Null(o.Fps);
+        Assert.Null(o.FrameLimit);
+        Assert.Equal(LogLevel.Info, o.LogLevel);
+        Assert.Null(o.WindowWidth);
+    }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData(null, "x.png", 60)]
+    [InlineData(5, "x.png", 5)]
+    [InlineData(5, null, 5)]
+    public void A_screenshot_alone_stops_after_a_second(int? frames, string? shot, int? limit)
+    {
+        var o = new HostOptions { Frames = frames, ScreenshotPath = shot };
+        Assert.Equal(limit, o.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--fps", "needs a value")]
+    [InlineData("--fps 0", "--fps expects")]
+    [InlineData("--fps 1001", "--fps expects")]
+    [InlineData("--fps 2.5", "--fps expects")]
+    [InlineData("--frames -1", "--frames expects")]
+    [InlineData("--frames 0", "--frames expects")]
+    [InlineData("--seed ten", "--seed expects")]
+    [InlineData("--seed 99999999999", "--seed expects")]
+    [InlineData("--window 540", "--window expects")]
+    [InlineData("--window 100x100", "--window expects")]
+    [InlineData("--window 540x1170x3", "--window expects")]
+    [InlineData("--window x1170", "--window expects")]
+    [InlineData("--log-level loud", "--log-level expects")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--scene nowhere", "--scene expects")]
+    [InlineData("--offline=yes", "takes no value")]
+    [InlineData("--headless --screenshot a.png", "cannot be combined")]
+    [InlineData("--data-dir --dev", "needs a value")]
+    public void Bad_input_is_one_line_of_error(string line, string expected)
+    {
+        Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag()
+    {
+        string help = CommandLine.HelpText();
+        foreach (var flag in new[] { "--data-dir", "--seed", "--offline", "--dev", "--fps", "--window", "--fullscreen",
+                     "--log-level", "--headless", "--frames", "--screenshot", "--state", "--scene", "--help" })
+            Assert.Contains(flag, help);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for(string flag)
+    {
+        Assert.True(CommandLine.TryParse(new[] { flag }, out var o, out _));
+        Assert.True(o.ShowHelp);
+    }
+}
