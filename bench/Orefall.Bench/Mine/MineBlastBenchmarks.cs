@@ -65,7 +65,7 @@ public class MineBlastBenchmarks
     public int BlastDestroysFiveBlocks()
     {
         var centre = _last.transform.position + _mine.GetBlocSize() * 0.5f;
-        int n = Physics.OverlapSphereNonAlloc(centre, Projectile.BlastRadius, _hits);
+        int n = Orefall.Engine.Physics.OverlapSphereNonAlloc(centre, Projectile.BlastRadius, _hits);
         _last.DamageBlock(int.MaxValue / 2);
         for (int i = 0; i < _firstOfNext.Length; i++) _firstOfNext[i].DamageBlock(int.MaxValue / 2);
         _world.Loop.Tick(1f / 60f);

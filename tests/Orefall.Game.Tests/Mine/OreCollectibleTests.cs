@@ -93,9 +93,9 @@ public class OreCollectibleTests
         rb.isKinematic = true;
         body.AddComponent<CapsuleCollider>();
         var player = body.AddComponent<Player>();
-        player.capacity = capacity;
         w.World.Scene.Add(body);
         QrvBehaviour.PLAYER = player;
+        player.UpgradeStack(new Vector3Int(capacity, 1, 1));
 
         var piece = Drop(w, new Vector3(-17f, 0.2f, 0f));
         w.G.Tick(60);
@@ -103,7 +103,8 @@ public class OreCollectibleTests
         w.G.Tick(3);
 
         Assert.Equal(pickedUp, !piece.gameObject.activeSelf);
-        Assert.Equal(pickedUp ? 1 : 0, player.carried.Count);
-        if (pickedUp) Assert.Same(piece.oreData, player.carried[0]._oreData);
+        var carried = player.SellToShop();
+        Assert.Equal(pickedUp ? 1 : 0, carried.Count);
+        if (pickedUp) Assert.Same(piece.oreData, carried[0]._oreData);
     }
 }
