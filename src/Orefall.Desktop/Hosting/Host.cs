@@ -37,6 +37,7 @@ public static class Host
     {
         Log.MinimumLevel = options.LogLevel;
         string dataDir = Path.GetFullPath(options.DataDir ?? HostOptions.DefaultDataDir());
+        options.ResolvedDataDir = dataDir;
         FileSink? fileLog = null;
         try
         {
@@ -64,6 +65,13 @@ public static class Host
             world.Quit();
             if (summary is not null && !session.WriteState(summary)) code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
             return code;
+        }
+        catch (ContentException e)
+        {
+            // a malformed content or configuration file: one clear line, no stack trace
+            Console.Error.WriteLine($"orefall: {e.Message}");
+            Log.Error(e.Message);
+            return ExitCodes.Usage;
         }
         catch (Exception e)
         {

@@ -6,6 +6,8 @@ namespace Orefall.Desktop;
 public sealed class HostOptions
 {
     public string? DataDir { get; set; }
+    /// <summary>The data folder in use, as the host resolved it at start.</summary>
+    public string ResolvedDataDir { get; set; } = "";
     public int? Seed { get; set; }
     public bool Offline { get; set; }
     public bool Dev { get; set; }

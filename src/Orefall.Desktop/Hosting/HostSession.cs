@@ -27,7 +27,7 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName).Start(world, state);
+        SceneCatalog.Get(options.SceneName).Start(world, state, options);
     }
 
     public long Frames => _frames;

@@ -1,13 +1,13 @@
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The scenes <c>--scene NAME</c> can pick. The game plugs in by adding its <see cref="IHostScene"/>
-/// here and making it the default; until it does, the host starts the renderer's test scene.
+/// The scenes <c>--scene NAME</c> can pick: the game (the default) and the renderer's test scenes.
 /// </summary>
 public static class SceneCatalog
 {
     private static readonly IHostScene[] Scenes =
     {
+        new GameScene(),
         new TestScene(),
         new TestScene(cubeMultiplier: 10, name: "test-large"),
     };

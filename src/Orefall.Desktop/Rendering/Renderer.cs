@@ -9,11 +9,16 @@ public sealed class Renderer : IDisposable
     private readonly LightingShader _plain = new(instanced: false);
     private readonly LightingShader _instanced = new(instanced: true);
     private readonly ScenePass _scene;
+    private readonly FontSet _fonts = new();
+    private readonly CanvasPass _canvas;
 
     public Renderer()
     {
         _scene = new ScenePass(_plain, _instanced);
+        _canvas = new CanvasPass(_fonts);
     }
+
+    public FontSet Fonts => _fonts;
 
     public int SceneDrawCalls => _scene.DrawCalls;
 
@@ -24,10 +29,13 @@ public sealed class Renderer : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         world.MakeCurrent();
         if (Orefall.Engine.Camera.main is { } camera) _scene.Draw(world, camera, w, h);
+        _canvas.Draw(world);
     }
 
     public void Dispose()
     {
+        _canvas.Dispose();
+        _fonts.Dispose();
         _scene.Dispose();
         _plain.Dispose();
         _instanced.Dispose();

@@ -13,6 +13,7 @@ public sealed class TestScene : IHostScene
     public const int Columns = 7, Rows = 9, Depth = 4;
 
     private readonly int _cubeMultiplier;
+    private JoystickProbe? _probe;
 
     public TestScene(int cubeMultiplier = 1, string name = "test")
     {
@@ -24,12 +25,19 @@ public sealed class TestScene : IHostScene
 
     public int CubeCount => Columns * Rows * Depth * _cubeMultiplier;
 
-    public void Start(World world, StateSummary state)
+    public void Start(World world, StateSummary state, HostOptions options)
     {
         world.Scene.Register(0, _ => Build(world));
         world.Scene.LoadNow(0);
         state.Add("cubes", () => CubeCount);
         state.Add("renderers", () => world.Render.Renderers.Length);
+        state.Add("joystick", () => _probe is null ? null : new Dictionary<string, object?>
+        {
+            ["dragFrames"] = _probe.DragFrames,
+            ["longestDirection"] = Math.Round(_probe.LongestDirection, 3),
+            ["lastDirection"] = _probe.LastDirection,
+        });
+        state.Add("buttonClicks", () => _probe?.Clicks ?? 0);
     }
 
     private void Build(World world)
@@ -93,7 +101,7 @@ public sealed class TestScene : IHostScene
         marker.transform.localPosition = new Vector3(0.6f, 0.1f, 0f);
         marker.transform.localScale = new Vector3(0.35f, 0.175f, 0.35f);
 
-        TestCanvas.Build(world);
+        _probe = TestCanvas.Build(world);
     }
 
     private static SceneObject Shape(string name, Mesh mesh, Material material, Transform? parent = null)

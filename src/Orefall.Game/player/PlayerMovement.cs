@@ -41,8 +41,7 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
     {
         if (CanWalk)
         {
-            var d = resourcesManager.joystick?.Direction ?? Vector2.Zero;
-            moveInput = d.LengthSquared() < DeadZoneSquared ? Vector2.Zero : Vector2.Normalize(d);
+            moveInput = AcceptInput(resourcesManager.joystick?.Direction ?? Vector2.Zero);
         }
         else
         {
@@ -50,6 +49,10 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
             moveInput = Vector2.Zero;
         }
     }
+
+    /// <summary>Full speed or none: a stick inside the dead zone counts as released, any other push as a unit direction.</summary>
+    public static Vector2 AcceptInput(Vector2 d) =>
+        d.LengthSquared() < DeadZoneSquared ? Vector2.Zero : Vector2.Normalize(d);
 
     public void UpdateRotation(ref Quaternion currentRotation, float deltaTime)
     {

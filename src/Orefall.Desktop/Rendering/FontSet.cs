@@ -1,0 +1,73 @@
+using Orefall.Engine;
+using Raylib_cs;
+
+namespace Orefall.Desktop;
+
+/// <summary>
+/// The interface's fonts: a system sans TTF (regular and, when it sits beside it, bold) rendered at a
+/// large base size and filtered down, or raylib's built-in pixel font when no TTF is found.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    public const int BaseSize = 64;
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+    public bool IsBuiltIn { get; }
+    public string? Path { get; }
+
+    private readonly bool _ownsBold;
+
+    public FontSet()
+    {
+        Path = FontFinder.Find();
+        if (Path is not null && Load(Path) is { } regular)
+        {
+            Regular = regular;
+            string boldPath = BoldBeside(Path);
+            if (boldPath != Path && File.Exists(boldPath) && Load(boldPath) is { } bold) { Bold = bold; _ownsBold = true; }
+            else Bold = regular;
+            Log.Debug($"interface font: {Path}");
+            return;
+        }
+        Log.Info("no TTF font found (fontconfig or DejaVu Sans): the interface uses the built-in pixel font");
+        Regular = Bold = Raylib.GetFontDefault();
+        IsBuiltIn = true;
+        Path = null;
+    }
+
+    /// <summary>Letters, digits and the Latin-1 and Latin Extended-A ranges, plus a few signs the game shows.</summary>
+    internal static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x00D7 });
+        return list.ToArray();
+    }
+
+    private static Font? Load(string path)
+    {
+        var cps = Codepoints();
+        var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    internal static string BoldBeside(string path)
+    {
+        string dir = System.IO.Path.GetDirectoryName(path) ?? "";
+        string name = System.IO.Path.GetFileNameWithoutExtension(path);
+        string ext = System.IO.Path.GetExtension(path);
+        return System.IO.Path.Combine(dir, name + "-Bold" + ext);
+    }
+
+    public void Dispose()
+    {
+        if (IsBuiltIn) return;
+        Raylib.UnloadFont(Regular);
+        if (_ownsBold) Raylib.UnloadFont(Bold);
+    }
+}
