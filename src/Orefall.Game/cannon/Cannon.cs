@@ -39,9 +39,6 @@ public class Cannon : QrvBehaviour
 
     public bool playerControlCannon { get; private set; }
 
-    /// <summary>Where the cannon is gliding to on the rail.</summary>
-    public Vector3 positionTarget => _positionTarget;
-
     protected override void OnCreate()
     {
         base.OnCreate();
