@@ -8,8 +8,8 @@ namespace Quorvan;
 /// </summary>
 public class UpgradeCannonRangeOnRail : UpgradeBase
 {
-    public float reachPerLevel = 0.2f;
-    public float maxReach = 2.5f;
+    public float reachPerLevel = 0.15f;
+    public float maxReach = 2f;
 
     public override void NameUpgrade() => upgradeID = "CannonRangeOnRail";
 
