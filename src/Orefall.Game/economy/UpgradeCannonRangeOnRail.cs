@@ -9,7 +9,7 @@ namespace Quorvan;
 public class UpgradeCannonRangeOnRail : UpgradeBase
 {
     public float reachPerLevel = 0.15f;
-    public float maxReach = 2f;
+    public float maxReach = 1.8f;
 
     public override void NameUpgrade() => upgradeID = "CannonRangeOnRail";
 

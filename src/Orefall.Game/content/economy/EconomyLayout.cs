@@ -10,9 +10,9 @@ namespace Quorvan.Content;
 public static class EconomyLayout
 {
     /// <summary>World position of the sell zone's centre, on the floor.</summary>
-    public static readonly Vector3 SellZone = new(-6f, 0f, -3f);
+    public static readonly Vector3 SellZone = new(-5f, 0f, -3f);
     /// <summary>World position of the upgrade zone's centre, on the floor.</summary>
-    public static readonly Vector3 UpgradeZone = new(6f, 0f, -3f);
+    public static readonly Vector3 UpgradeZone = new(5f, 0f, -3f);
     /// <summary>Width and depth of each zone's pad and trigger volume; the volume is <see cref="ZoneHeight"/> tall.</summary>
     public const float ZoneSize = 3.2f;
     public const float ZoneHeight = 2f;
