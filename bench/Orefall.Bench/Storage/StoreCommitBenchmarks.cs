@@ -15,14 +15,20 @@ public class StoreCommitBenchmarks
     [Params(0, 1_000_000)]
     public int KeysPresent { get; set; }
 
+    /// <summary>"layer": the 63 blocks of one layer, as the game changes them; "spread": keys all over the file.</summary>
+    [Params("layer", "spread")]
+    public string Changed { get; set; } = "layer";
+
     [GlobalSetup]
     public void Setup()
     {
         _store = SettingsStoreFile.Open(StoreFixture.Folder(KeysPresent)).Store!;
-        // Keys spread over the whole file: the most pages a commit of this size can touch.
+        // Spread keys are the worst case: each one sits on its own page of the file.
         var random = new Random(3);
+        const int layer = 5000;
         _keys = new string[ChangedKeys];
-        for (int i = 0; i < ChangedKeys; i++) _keys[i] = StoreFixture.KeyName(random.Next(1_000_000));
+        for (int i = 0; i < ChangedKeys; i++)
+            _keys[i] = StoreFixture.KeyName(Changed == "layer" ? layer * ChangedKeys + i : random.Next(1_000_000));
         foreach (var key in _keys) _store.GetInt(key);
     }
 

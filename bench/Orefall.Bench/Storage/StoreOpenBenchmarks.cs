@@ -15,6 +15,14 @@ public class StoreOpenBenchmarks
     [GlobalSetup]
     public void Setup() => _folder = StoreFixture.Folder(KeysPresent);
 
+    [Benchmark(Baseline = true)]
+    public void OpenAndClose()
+    {
+        var result = SettingsStoreFile.Open(_folder);
+        result.Store!.Dispose();
+    }
+
+    /// <summary>The first read goes to the file, through a deeper tree when there are more keys.</summary>
     [Benchmark]
     public int OpenReadOneKeyAndClose()
     {

@@ -10,7 +10,8 @@ public sealed class Scene
     private readonly World _world;
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _pendingCreate = new();
-    private readonly List<Behaviour> _createBatch = new();
+    private readonly Stack<List<Behaviour>> _batchLists = new();
+    private static readonly Comparison<Behaviour> CompareOrderDelegate = CompareOrder;
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _destroyComponentQueue = new();
     private readonly Dictionary<int, Action<Scene>> _builders = new();
@@ -175,26 +176,40 @@ public sealed class Scene
         if (_batchDepth == 0) FlushCreations();
     }
 
-    /// <summary>Runs the creation step of every queued behaviour, lowest priority first, then their enable hooks.</summary>
+    /// <summary>
+    /// Runs the creation step of every queued behaviour, lowest priority first, then their enable hooks.
+    /// A creation hook may instantiate or add components: that nested batch is created at once with its own list,
+    /// and the batch in progress carries on afterwards.
+    /// </summary>
     internal void FlushCreations()
     {
-        while (_pendingCreate.Count > 0)
+        if (_pendingCreate.Count == 0) return;
+        var batch = _batchLists.Count > 0 ? _batchLists.Pop() : new List<Behaviour>();
+        try
         {
-            _createBatch.Clear();
-            _createBatch.AddRange(_pendingCreate);
-            _pendingCreate.Clear();
-            _createBatch.Sort(CompareOrder);
-            foreach (var b in _createBatch)
+            while (_pendingCreate.Count > 0)
             {
-                b.PendingCreate = false;
-                if (b.Created || b.destroyed || !b.gameObject.activeInHierarchy) continue;
-                b.Created = true;
-                Register(b);
-                Guard(b, static x => x.OnCreate(), "OnCreate");
-                if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy && !b.EnabledCalled) CallEnabled(b);
+                batch.Clear();
+                batch.AddRange(_pendingCreate);
+                _pendingCreate.Clear();
+                batch.Sort(CompareOrderDelegate);
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var b = batch[i];
+                    b.PendingCreate = false;
+                    if (b.Created || b.destroyed || !b.gameObject.activeInHierarchy) continue;
+                    b.Created = true;
+                    Register(b);
+                    Guard(b, static x => x.OnCreate(), "OnCreate");
+                    if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy && !b.EnabledCalled) CallEnabled(b);
+                }
             }
         }
-        _createBatch.Clear();
+        finally
+        {
+            batch.Clear();
+            _batchLists.Push(batch);
+        }
     }
 
     private void CallEnabled(Behaviour b)

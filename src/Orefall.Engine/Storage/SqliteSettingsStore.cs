@@ -56,6 +56,8 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
 
     public override void Tick(float unscaledTime)
     {
+        // A clock that went back (a new world around the same store) starts the pacing over.
+        if (unscaledTime < _lastCommitTime) _lastCommitTime = float.NegativeInfinity;
         if (PendingCount == 0 || unscaledTime - _lastCommitTime < CommitInterval) return;
         _lastCommitTime = unscaledTime;
         Commit();

@@ -143,3 +143,64 @@ public class LifecycleOrderTests
         Assert.Contains("destroy -10", Calls.Skip(2));
     }
 }
+
+public class NestedCreationTests
+{
+    private sealed class Child : Behaviour
+    {
+        public int Creates;
+        protected internal override void OnCreate() => Creates++;
+    }
+
+    private sealed class Builder : Behaviour
+    {
+        public static readonly Template ChildTemplate = new("child", () =>
+        {
+            var o = new SceneObject("child");
+            o.AddComponent<Child>();
+            return o;
+        });
+
+        public SceneObject? Made;
+        public Child? Added;
+
+        protected internal override void OnCreate()
+        {
+            Made = Instantiate(ChildTemplate, transform);
+            Added = AddComponent<Child>();
+        }
+    }
+
+    private sealed class Sibling : Behaviour
+    {
+        public bool WasCreated;
+        protected internal override void OnCreate() => WasCreated = true;
+    }
+
+    [Fact]
+    public void CreationHookThatInstantiatesDoesNotDisturbTheBatchInProgress()
+    {
+        using var world = new World(seed: 1);
+        var capture = new CaptureSink();
+        Log.AddSink(capture);
+        try
+        {
+            var template = new Template("pair", () =>
+            {
+                var root = new SceneObject("pair");
+                root.AddComponent<Builder>();
+                new SceneObject("sibling", root.transform).AddComponent<Sibling>();
+                return root;
+            });
+            var obj = world.Scene.Instantiate(template);
+            var builder = obj.GetComponent<Builder>()!;
+            Assert.NotNull(builder.Made);
+            Assert.Equal(1, builder.Made!.GetComponent<Child>()!.Creates);
+            Assert.Equal(1, builder.Added!.Creates);
+            Assert.True(obj.GetComponentInChildren<Sibling>()!.WasCreated);
+            world.Loop.Tick(1 / 60f);
+            Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error);
+        }
+        finally { Log.RemoveSink(capture); }
+    }
+}

@@ -97,6 +97,11 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         store.Save();
         Assert.Equal(3, store.CommitCount);
         Assert.Equal(2, ReadInt("gold"));
+
+        // A new world starts its clock at zero again: commits must not wait for the old clock's time.
+        store.SetInt("gold", 3);
+        store.Tick(0.1f);
+        Assert.Equal(3, ReadInt("gold"));
     }
 
     [Fact]

@@ -1,0 +1,6 @@
+// placeholder: owned by economy
+namespace Quorvan;
+
+public class ShopUpgradePanelUI : QrvBehaviour
+{
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan;
+
+/// <summary>
+/// The rail cannon. The player takes control of it from the panel that its zone brings up; while in
+/// control, a held pointer fires projectiles at the point under it, at most <see cref="fireRate"/> a
+/// second. The cannon glides along the rail (z) to stay in front of the nearest layer.
+/// </summary>
+public class Cannon : QrvBehaviour
+{
+    public const int CameraPriorityInCannon = 20;
+    public const int CameraPriorityOutside = 0;
+    public const float CeilingShowDelay = 0.2f;
+    public const float CeilingHideDelay = 0.3f;
+    public const float ShootRayLength = 50f;
+    /// <summary>Share of the remaining distance to the rail target covered each frame.</summary>
+    public const float GlideFactor = 0.03f;
+    public const float GlideStopDistance = 0.1f;
+
+    public Template? projectile;
+    public SceneObject? CPCCaveCeiling;
+    public int cannonDamage = 1;
+    public float fireRate = 2f;
+    public LayerMask shootRayTarget;
+
+    private VirtualCamera _camera = null!;
+    private float _lastShoot;
+    private Vector3 _positionTarget;
+
+    /// <summary>Where the cannon glides to on its rail.</summary>
+    public Vector3 positionTarget => _positionTarget;
+    private Transform _spawnProjectile = null!;
+
+    public bool playerControlCannon { get; private set; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _camera = GetComponentInChildren<VirtualCamera>()!;
+        _spawnProjectile = transform.Find("SpawnProjectile")!;
+        resourcesManager.cannon = this;
+        CannonUI.ButtonClicked += CannonUIOnButtonClicked;
+        CPCCaveCeiling?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        CannonUI.ButtonClicked -= CannonUIOnButtonClicked;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        game.menuGame!.cannonUI!.Display();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Player") || playerControlCannon) return;
+        game.menuGame!.cannonUI!.Hide();
+    }
+
+    private void CannonUIOnButtonClicked(object? sender, EventArgs e)
+    {
+        if (playerControlCannon) ExitCannon();
+        else EnterCannon();
+    }
+
+    private void EnterCannon()
+    {
+        _camera.Priority = CameraPriorityInCannon;
+        playerControlCannon = true;
+        resourcesManager.joystick?.gameObject.SetActive(false);
+        InvokeCallback(CeilingShowDelay, ShowCeiling, false);
+    }
+
+    private void ExitCannon()
+    {
+        _camera.Priority = CameraPriorityOutside;
+        playerControlCannon = false;
+        resourcesManager.joystick?.gameObject.SetActive(true);
+        InvokeCallback(CeilingHideDelay, HideCeiling, false);
+    }
+
+    private void ShowCeiling() => CPCCaveCeiling?.SetActive(true);
+    private void HideCeiling() => CPCCaveCeiling?.SetActive(false);
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetMouseButton(0)) Shoot();
+
+        var position = transform.position;
+        if (Vector3.Distance(_positionTarget, position) > GlideStopDistance)
+            transform.position = position + (_positionTarget - position) * GlideFactor;
+    }
+
+    private void Shoot()
+    {
+        if (!playerControlCannon) return;
+        if (_lastShoot + 1f / fireRate > Time.time) return;
+        // the slot is used from here on, whether or not the ray finds a target
+        _lastShoot = Time.time;
+
+        var ray = cam.qrvCamera!.ScreenPointToRay(Input.mousePosition);
+        if (!Physics.Raycast(ray, ShootRayLength, shootRayTarget, out var hit)) return;
+
+        var origin = _spawnProjectile.position;
+        var rotation = FromToRotation(Vector3.UnitZ, hit.point - origin);
+        var shot = Instantiate(projectile!, origin, rotation, transform);
+        shot.GetComponent<Projectile>()!.damage = cannonDamage;
+    }
+
+    /// <summary>Keeps x and y; only z, the rail axis, follows the nearest layer.</summary>
+    public void MoveCannon(Vector3 closestLayerPos)
+    {
+        _positionTarget = RailTarget(transform.position, closestLayerPos, resourcesManager.layerManager!.transform.position);
+    }
+
+    public static Vector3 RailTarget(Vector3 cannonPosition, Vector3 closestLayerPos, Vector3 layerManagerPosition) =>
+        cannonPosition with { Z = closestLayerPos.Z - layerManagerPosition.Z };
+
+    public void CannonUpgradeAnimation()
+    {
+        transform.localScale = Vector3.One;
+        transform.KillTweens(false);
+        transform.TweenPunchScale(new Vector3(0.4f), 0.3f, 1, 1f);
+        GetComponentInChildren<ParticleSystem>()?.Play();
+    }
+
+    /// <summary>The shortest-arc rotation that turns <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        if (to.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var a = Vector3.Normalize(from);
+        var b = Vector3.Normalize(to);
+        float dot = Vector3.Dot(a, b);
+        if (dot < -0.999999f)
+        {
+            // opposite: any axis perpendicular to a serves
+            var axis = Vector3.Cross(MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, a);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var c = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
+    }
+}

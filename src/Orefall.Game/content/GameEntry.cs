@@ -1,0 +1,58 @@
+using Orefall.Engine;
+using Quorvan.Ludrix;
+
+namespace Quorvan.Content;
+
+/// <summary>
+/// How a host starts the game:
+/// <code>
+/// world.Device.Application = …; world.Device.Clock = …;    // development flag, installation id, clock
+/// GameEntry.Configure(world, new GameOptions { DataDir = dir });
+/// GameEntry.RegisterScenes(world);
+/// world.Scene.LoadNow(GameEntry.FirstScene);   // may throw ContentException: report it, exit code 2
+/// ... world.Loop.Tick(dt) ...
+/// GameEntry.FillState(state);                  // the --state summary
+/// </code>
+/// </summary>
+public static partial class GameEntry
+{
+    public const int FirstScene = MainScene.BuildIndex;
+
+    /// <summary>Starts from a clean process state and takes the host's settings.</summary>
+    public static void Configure(World world, GameOptions options)
+    {
+        world.MakeCurrent();
+        StaticState.ResetAll();
+        QrvPlatform.DataDir = options.DataDir;
+        if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
+    }
+
+    /// <summary>Registers the resources (map templates) and the builder of scene 0.</summary>
+    public static void RegisterScenes(World world)
+    {
+        var templates = MapTemplates.Create();
+        for (int i = 0; i < templates.Length; i++) world.Assets.Register(MapTemplates.PathOf(i), templates[i]);
+        RegisterMineAssets(world);
+        RegisterPlayAssets(world);
+        RegisterEconomyAssets(world);
+        world.Scene.Register(MainScene.BuildIndex, MainScene.Build);
+    }
+
+    /// <summary>Adds the game's fields to the --state summary: "state", "level", "launchCount", then each area's.</summary>
+    public static void FillState(IDictionary<string, object?> state)
+    {
+        state["state"] = QrvBehaviour.GAME is { } game ? game.state.ToString() : Game.States.None.ToString();
+        state["level"] = QrvBehaviour.DATAMANAGER?.GetLevel();
+        state["launchCount"] = QrvManager.instance?.GetPlayerLaunchCount();
+        FillMineState(state);
+        FillPlayState(state);
+        FillEconomyState(state);
+    }
+
+    static partial void RegisterMineAssets(World world);
+    static partial void RegisterPlayAssets(World world);
+    static partial void RegisterEconomyAssets(World world);
+    static partial void FillMineState(IDictionary<string, object?> state);
+    static partial void FillPlayState(IDictionary<string, object?> state);
+    static partial void FillEconomyState(IDictionary<string, object?> state);
+}

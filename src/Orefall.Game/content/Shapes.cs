@@ -1,0 +1,46 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan.Content;
+
+/// <summary>Coloured primitive shapes for decor and scenery.</summary>
+public static class Shapes
+{
+    public enum Kind { Box, Sphere, Cylinder, Cone, Capsule }
+
+    // one shared material per colour, so equal pieces draw together
+    private static readonly Dictionary<Color, Material> Materials = new();
+
+    public static Mesh MeshOf(Kind kind) => kind switch
+    {
+        Kind.Sphere => Mesh.Sphere,
+        Kind.Cylinder => Mesh.Cylinder,
+        Kind.Cone => Mesh.Cone,
+        Kind.Capsule => Mesh.Capsule,
+        _ => Mesh.Cube,
+    };
+
+    public static Material MaterialOf(Color color)
+    {
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(color, out var material))
+                Materials[color] = material = new Material("Decor " + color, color);
+            return material;
+        }
+    }
+
+    public static SceneObject Box(SceneObject? parent, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f) =>
+        Add(parent, Kind.Box, name, position, scale, color, yaw);
+
+    public static SceneObject Add(SceneObject? parent, Kind kind, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f)
+    {
+        var obj = parent is null ? new SceneObject(name) : new SceneObject(name, parent.transform);
+        obj.transform.localPosition = position;
+        obj.transform.localScale = scale;
+        obj.transform.localRotation = Quat.Euler(0f, yaw, 0f);
+        obj.AddComponent<MeshFilter>().sharedMesh = MeshOf(kind);
+        obj.AddComponent<MeshRenderer>().sharedMaterial = MaterialOf(color);
+        return obj;
+    }
+}

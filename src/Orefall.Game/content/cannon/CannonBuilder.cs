@@ -1,0 +1,146 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan.Content;
+
+/// <summary>The cannon on its rail, its zone, its camera, the cave ceiling and its panel on the in-game screen.</summary>
+public static class CannonBuilder
+{
+    private static readonly Material Steel = new("CannonSteel", Color.FromBytes(70, 76, 88));
+    private static readonly Material Wood = new("CannonBase", Color.FromBytes(138, 92, 52));
+    private static readonly Material Brass = new("CannonBrass", Color.FromBytes(214, 170, 70));
+    private static readonly Material RailMetal = new("Rail", Color.FromBytes(150, 150, 160));
+    private static readonly Material Sleeper = new("RailSleeper", Color.FromBytes(96, 68, 44));
+    private static readonly Material ZoneMark = new("CannonZone", new Color(1f, 0.85f, 0.2f, 0.55f), new Color(0.35f, 0.28f, 0.05f));
+    private static readonly Material Rock = new("CaveCeiling", Color.FromBytes(58, 50, 46));
+
+    public static Cannon BuildCannon(SceneObject? parent, Template? projectile, LayerMask shootRayTarget, float mineFaceZ)
+    {
+        var root = parent is null ? new SceneObject("Cannon") : new SceneObject("Cannon", parent.transform);
+        root.transform.position = CannonLayout.Start;
+
+        // the zone: a trigger volume on the cannon itself, moving with it along the rail
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var zone = root.AddComponent<BoxCollider>();
+        zone.isTrigger = true;
+        zone.center = CannonLayout.ZoneCenter;
+        zone.size = CannonLayout.ZoneSize;
+        Part(root, "ZoneMark", Mesh.Cube, new Vector3(0f, 0.02f, CannonLayout.ZoneCenter.Z),
+            new Vector3(CannonLayout.ZoneSize.X, 0.03f, CannonLayout.ZoneSize.Z), ZoneMark);
+
+        // base and barrel
+        Part(root, "Base", Mesh.Cube, new Vector3(0f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 1.6f), Wood);
+        Part(root, "Wheel_L", Mesh.Cylinder, new Vector3(-0.85f, 0.35f, 0f), new Vector3(0.7f, 0.15f, 0.7f), Steel, Quat.Euler(0, 0, 90));
+        Part(root, "Wheel_R", Mesh.Cylinder, new Vector3(0.85f, 0.35f, 0f), new Vector3(0.7f, 0.15f, 0.7f), Steel, Quat.Euler(0, 0, 90));
+        var barrel = Part(root, "Barrel", Mesh.Cylinder, new Vector3(0f, 1.25f, 0.3f), new Vector3(0.62f, 2.3f, 0.62f), Steel, Quat.Euler(90, 0, 0));
+        Part(barrel, "Ring", Mesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(1.12f, 0.06f, 1.12f), Brass);
+        Part(root, "Breech", Mesh.Sphere, new Vector3(0f, 1.25f, -0.85f), new Vector3(0.7f), Steel);
+
+        var muzzle = new SceneObject("SpawnProjectile", root.transform);
+        muzzle.transform.localPosition = CannonLayout.MuzzleLocal;
+
+        // the cannon's view, looking at the middle of the wall it faces
+        var aim = new SceneObject("CameraAim", root.transform);
+        aim.transform.localPosition = new Vector3(0f, 3.6f, mineFaceZ);
+        var cameraObject = new SceneObject("CannonCamera", root.transform);
+        cameraObject.transform.localPosition = CannonLayout.CameraLocal;
+        var vcam = cameraObject.AddComponent<VirtualCamera>();
+        vcam.Priority = Cannon.CameraPriorityOutside;
+        vcam.LookAt = aim.transform;
+        vcam.fieldOfView = 55f;
+
+        var sparkle = new SceneObject("UpgradeParticles", root.transform);
+        sparkle.transform.localPosition = new Vector3(0f, 1.2f, 0f);
+        var particles = sparkle.AddComponent<ParticleSystem>();
+        particles.playOnAwake = false;
+        particles.burstCount = 40;
+        particles.duration = 0.6f;
+        particles.startLifetime = 0.8f;
+        particles.startSpeed = 4f;
+        particles.spreadAngle = 60f;
+        particles.startSize = 0.18f;
+        particles.startColor = Color.FromBytes(255, 214, 90);
+        particles.endColor = new Color(1f, 0.6f, 0.1f, 0f);
+
+        var cannon = root.AddComponent<Cannon>();
+        cannon.projectile = projectile;
+        cannon.shootRayTarget = shootRayTarget;
+        return cannon;
+    }
+
+    /// <summary>Two rails on sleepers under the cannon's path, from behind its start into the mine.</summary>
+    public static SceneObject BuildRail()
+    {
+        var rail = new SceneObject("Rail");
+        float len = CannonLayout.RailLength, from = -2.5f;
+        float mid = from + len * 0.5f;
+        Part(rail, "Rail_L", Mesh.Cube, new Vector3(-0.6f, 0.06f, mid), new Vector3(0.12f, 0.12f, len), RailMetal);
+        Part(rail, "Rail_R", Mesh.Cube, new Vector3(0.6f, 0.06f, mid), new Vector3(0.12f, 0.12f, len), RailMetal);
+        for (float z = from + 0.5f; z < from + len; z += 1.2f)
+            Part(rail, "Sleeper", Mesh.Cube, new Vector3(0f, 0.02f, z), new Vector3(1.7f, 0.05f, 0.3f), Sleeper);
+        return rail;
+    }
+
+    /// <summary>A rock slab over the mine that frames the cannon's view; hidden until the player takes the cannon.</summary>
+    public static SceneObject BuildCaveCeiling(float mineFaceZ)
+    {
+        var ceiling = new SceneObject("CPCCaveCeiling");
+        Part(ceiling, "Slab", Mesh.Cube, new Vector3(0f, 10.6f, mineFaceZ + 6f), new Vector3(24f, 1.2f, 30f), Rock);
+        Part(ceiling, "Lip", Mesh.Cube, new Vector3(0f, 9.8f, mineFaceZ - 2.5f), new Vector3(24f, 0.8f, 3f), Rock);
+        return ceiling;
+    }
+
+    /// <summary>The panel with its one round cannon button, low on the in-game screen.</summary>
+    public static CannonUI BuildPanel(SceneObject menuGameRoot)
+    {
+        var panel = new SceneObject("CannonUI", menuGameRoot.transform);
+        var rect = panel.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = CannonPanelLayout.ButtonCentre;
+        rect.sizeDelta = new Vector2(CannonPanelLayout.ButtonDiameter);
+        panel.AddComponent<CanvasGroup>();
+
+        var buttonObject = new SceneObject("CannonButton", panel.transform);
+        var buttonRect = buttonObject.AddComponent<RectTransform>();
+        buttonRect.Stretch();
+        var face = buttonObject.AddComponent<Image>();
+        face.color = Color.FromBytes(240, 168, 40);
+        face.cornerRadius = CannonPanelLayout.ButtonDiameter * 0.5f;
+        var button = buttonObject.AddComponent<Button>();
+        button.targetGraphic = face;
+
+        var iconObject = new SceneObject("Icon", buttonObject.transform);
+        var iconRect = iconObject.AddComponent<RectTransform>();
+        iconRect.Stretch(60, 60, 60, 60);
+        var icon = iconObject.AddComponent<Image>();
+        icon.sprite = new Sprite("cannon");
+        icon.color = Color.FromBytes(50, 40, 36);
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+
+        var ui = panel.AddComponent<CannonUI>();
+        ui.selfButton = button;
+        return ui;
+    }
+
+    internal static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale,
+        Material material, Quaternion? rotation = null)
+    {
+        var obj = new SceneObject(name, parent.transform);
+        obj.transform.localPosition = localPosition;
+        obj.transform.localScale = scale;
+        obj.transform.localRotation = rotation ?? Quaternion.Identity;
+        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return obj;
+    }
+}
+
+/// <summary>The cannon button on the 1248 × 2688 reference canvas (+y up from the bottom edge).</summary>
+public static class CannonPanelLayout
+{
+    public const float ButtonDiameter = 300f;
+    public static readonly System.Numerics.Vector2 ButtonCentre = new(0f, 560f);
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Quorvan.Content;
+
+/// <summary>
+/// Where the cannon and its rail stand. The cannon rides the rail along z at x = 0; its rail position is the
+/// nearest layer's offset inside the mine, so with the mine face at <see cref="MineFaceZ"/> the muzzle always
+/// keeps the same distance to the wall it faces.
+/// </summary>
+public static class CannonLayout
+{
+    /// <summary>World z of the mine face when the scene holds no layer manager to read it from.</summary>
+    public const float MineFaceZ = 8f;
+    public static readonly Vector3 Start = Vector3.Zero;
+    /// <summary>The zone behind the cannon, on the player's side (local to the cannon).</summary>
+    public static readonly Vector3 ZoneCenter = new(0f, 1f, -2.6f);
+    public static readonly Vector3 ZoneSize = new(3.4f, 2f, 2.6f);
+    public static readonly Vector3 MuzzleLocal = new(0f, 1.25f, 1.45f);
+    /// <summary>The cannon's view: behind and above the barrel.</summary>
+    public static readonly Vector3 CameraLocal = new(0f, 6.5f, -5.5f);
+    /// <summary>Rail length ahead of the start: room for the cannon to follow the mine a long way.</summary>
+    public const float RailLength = 120f;
+}

@@ -1,0 +1,39 @@
+using Orefall.Engine;
+using Quorvan.Ludrix;
+
+namespace Quorvan.Content;
+
+/// <summary>The framework root "QrvManager" with one child object per framework manager.</summary>
+public static class FrameworkRootBuilder
+{
+    public static (SceneObject root, QrvManager manager) Build()
+    {
+        var root = new SceneObject("QrvManager");
+        var manager = root.AddComponent<QrvManager>();
+        manager.qrvConfig = QrvConfig.Load();
+
+        Child<QrvDataManager>(root);
+        Child<ABTestingManager>(root);
+        Child<AdsManager>(root);
+        Child<AnalyticsManager>(root);
+        Child<SocialManager>(root);
+        Child<GdprManager>(root);
+        Child<I18nManager>(root);
+        Child<MmpManager>(root);
+        Child<NoInternetManager>(root);
+        Child<PushNotificationManager>(root);
+        Child<RateManager>(root);
+        Child<RequestManager>(root);
+        Child<SettingManager>(root);
+        Child<SoundManager>(root);
+        Child<VibrationManager>(root);
+        Child<Ads>(root, "CrossPromo");
+        return (root, manager);
+    }
+
+    private static T Child<T>(SceneObject root, string? name = null) where T : Component, new()
+    {
+        var obj = new SceneObject(name ?? typeof(T).Name, root.transform);
+        return obj.AddComponent<T>();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quorvan;
+
+/// <summary>The home screen.</summary>
+public class MenuHome : AMenu
+{
+}

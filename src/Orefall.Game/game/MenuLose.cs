@@ -1,0 +1,6 @@
+namespace Quorvan;
+
+/// <summary>The screen shown after a loss.</summary>
+public class MenuLose : AMenu
+{
+}

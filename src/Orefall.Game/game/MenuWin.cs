@@ -1,0 +1,6 @@
+namespace Quorvan;
+
+/// <summary>The screen shown after a win.</summary>
+public class MenuWin : AMenu
+{
+}

@@ -1,0 +1,6 @@
+namespace Quorvan;
+
+/// <summary>Marks the root of a map template; the map's content is its decor.</summary>
+public class Map : QrvBehaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace Quorvan;
+
+/// <summary>The sparkle where a rare ore piece drops.</summary>
+public class BonusDropParticle : AParticleForPooling
+{
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan;
+
+/// <summary>
+/// An ore piece lying in the world: drawn rare or normal when it drops, falls, freezes once it rests near the
+/// floor, and turns into a carried piece when the player walks into it with room on the stack.
+/// </summary>
+public class OreCollectible : QrvBehaviour
+{
+    /// <summary>Below this height a slow piece counts as resting on the floor.</summary>
+    public const float SettleHeight = 0.4f;
+    public const float SettleSpeed = 1f;
+
+    private bool _isRareVersion;
+    private MeshFilter _meshFilter = null!;
+    private MeshRenderer _meshRenderer = null!;
+    private SO_OreData _oreData = null!;
+    private Rigidbody _rb = null!;
+
+    public bool isRareVersion => _isRareVersion;
+    public SO_OreData oreData => _oreData;
+    public bool isResting => _rb.isKinematic;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _meshFilter = GetComponentInChildren<MeshFilter>(true)!;
+        _meshRenderer = GetComponentInChildren<MeshRenderer>(true)!;
+        _rb = GetComponent<Rigidbody>()!;
+    }
+
+    public void SetOreData(SO_OreData data)
+    {
+        _oreData = data;
+        _isRareVersion = Rand.value < resourcesManager.layerManager!.betterDropChance;
+        if (_isRareVersion)
+        {
+            _meshFilter.sharedMesh = data._meshBonus;
+            _meshRenderer.sharedMaterial = data._materialBonus;
+            Pool.Spawn(resourcesManager.rareOreParticleSystem!, transform.position, Quaternion.Identity, game.transform);
+        }
+        else
+        {
+            _meshFilter.sharedMesh = data._meshOre;
+            _meshRenderer.sharedMaterial = data._materialOre;
+        }
+        _rb.isKinematic = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_rb.isKinematic) return;
+        if (transform.position.Y < SettleHeight && _rb.velocity.Length() < SettleSpeed) _rb.isKinematic = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        if (!player.CanAddToStack()) return;
+        var visual = Pool.Spawn(resourcesManager.oreVisualTemplate!, transform.position, transform.rotation, resourcesManager.layerManager!.transform)
+            .GetComponent<OreVisual>()!;
+        visual.SetOreData(_oreData, _isRareVersion);
+        player.AddItemToStack(visual);
+        Pool.Despawn(gameObject);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text.Json;
+using Orefall.Engine;
+
+namespace Quorvan;
+
+/// <summary>
+/// Keyed save base over the device's settings store: stored key = prefix + key + version.
+/// </summary>
+public abstract class ADataManager : QrvBehaviour
+{
+    private readonly string _prefix;
+    private readonly int _version;
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    protected ADataManager(string p = "", int v = 1)
+    {
+        _prefix = p;
+        _version = v;
+    }
+
+    private static SettingsStore Store => World.Current.Store;
+
+    public string GetKey(string key) => _prefix + key + _version.ToString(CultureInfo.InvariantCulture);
+
+    public bool HasKey(string key) => Store.HasKey(GetKey(key));
+
+    public void DeleteKey(string key) => Store.DeleteKey(GetKey(key));
+
+    /// <summary>Empties the whole store (every key of the application) when <paramref name="forceDeletion"/> is true.</summary>
+    public void DeleteAll(bool forceDeletion)
+    {
+        if (forceDeletion) Store.DeleteAll();
+    }
+
+    public void ForceSave() => Store.Save();
+
+    public int GetInt(string key, int defaultValue) => Store.GetInt(GetKey(key), defaultValue);
+    public void SetInt(string key, int value) => Store.SetInt(GetKey(key), value);
+
+    /// <summary>True exactly when the stored integer is 1.</summary>
+    public bool GetBool(string key, bool defaultValue) => Store.GetInt(GetKey(key), defaultValue ? 1 : 0) == 1;
+    public void SetBool(string key, bool value) => Store.SetInt(GetKey(key), value ? 1 : 0);
+
+    public float GetFloat(string key, float defaultValue) => Store.GetFloat(GetKey(key), defaultValue);
+    public void SetFloat(string key, float value) => Store.SetFloat(GetKey(key), value);
+
+    public string GetString(string key, string value) => Store.GetString(GetKey(key), value);
+    public void SetString(string key, string value) => Store.SetString(GetKey(key), value);
+
+    /// <summary>A value stored as JSON text; <paramref name="defaultJson"/> is read when the key is absent or unreadable.</summary>
+    public T? GetObject<T>(string key, string defaultJson = "")
+    {
+        var text = GetString(key, defaultJson);
+        if (TryParse<T>(text, out var value)) return value;
+        Log.Warning($"save key '{GetKey(key)}' does not hold a readable {typeof(T).Name}; using the default");
+        return TryParse<T>(defaultJson, out var fallback) ? fallback : default;
+    }
+
+    private static bool TryParse<T>(string text, out T? value)
+    {
+        value = default;
+        if (string.IsNullOrEmpty(text)) return text is not null && typeof(T).IsClass;
+        try { value = JsonSerializer.Deserialize<T>(text, JsonOptions); return true; }
+        catch (JsonException) { return false; }
+    }
+
+    public void SetObject<T>(string key, T value) => SetString(key, JsonSerializer.Serialize(value, JsonOptions));
+
+    public T[] GetArray<T>(string key, string defaultJson = "[]") => GetObject<T[]>(key, defaultJson) ?? [];
+
+    public void SetArray<T>(string key, T[] value) => SetObject(key, value);
+}
