@@ -14,7 +14,7 @@ public class WindowTests
         string state = TempFile("state.json"), shot = TempFile("shot.png");
         try
         {
-            using var game = OrefallProcess.Start(new[] { "--window", "540x1170", "--fps", "60", "--frames", "3600", "--state", state, "--screenshot", shot });
+            using var game = OrefallProcess.Start(new[] { "--scene", "test", "--window", "540x1170", "--fps", "60", "--frames", "3600", "--state", state, "--screenshot", shot });
             string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
             Thread.Sleep(500); // a few frames, so the interface has been laid out
 
@@ -61,7 +61,7 @@ public class WindowTests
         string shot = TempFile("shot.png"), state = TempFile("state.json");
         try
         {
-            var (code, _, stderr) = OrefallProcess.Run(new[] { "--frames", "20", "--screenshot", shot, "--state", state });
+            var (code, _, stderr) = OrefallProcess.Run(new[] { "--scene", "test", "--frames", "20", "--screenshot", shot, "--state", state });
             Assert.True(code == 0, stderr);
             using var json = JsonDocument.Parse(File.ReadAllText(state));
             Assert.Equal(20, json.RootElement.GetProperty("frames").GetInt32());

@@ -57,13 +57,19 @@ public static class Host
             var device = DesktopDevices.Create(options, store);
             using var world = new World(options.Seed, store, device);
             var state = new StateSummary();
-            var session = new HostSession(world, options, state, stop);
+            var session = new HostSession(world, options, dataDir, state, stop);
             int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
             world.Quit();
             if (summary is not null && !session.WriteState(summary)) code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
             return code;
+        }
+        catch (ContentException e)
+        {
+            // a broken content file is a clear message, not a stack trace
+            Console.Error.WriteLine($"orefall: {e.Message}");
+            return ExitCodes.Usage;
         }
         catch (Exception e)
         {

@@ -14,7 +14,7 @@ public sealed class HostSession
 
     public InputMapper Pointer { get; } = new();
 
-    public HostSession(World world, HostOptions options, StateSummary state, StopSignal stop)
+    public HostSession(World world, HostOptions options, string dataDir, StateSummary state, StopSignal stop)
     {
         _world = world;
         _options = options;
@@ -27,7 +27,7 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName).Start(world, state);
+        SceneCatalog.Get(options.SceneName, dataDir).Start(world, state);
     }
 
     public long Frames => _frames;
