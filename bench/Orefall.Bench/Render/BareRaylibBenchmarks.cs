@@ -52,7 +52,7 @@ public class BareRaylibBenchmarks
         _marker = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.35f) * Matrix4x4.CreateTranslation(2.1f, 1.2f, -2f));
         _camera = new Camera3D
         {
-            Position = new Vector3(0, 9, -15), Target = new Vector3(0, 3, 5), Up = Vector3.UnitY,
+            Position = new Vector3(0, 13, -15), Target = new Vector3(0, 3, 5), Up = Vector3.UnitY,
             FovY = 60, Projection = CameraProjection.Perspective,
         };
         for (int i = 0; i < 5; i++) Scene();

@@ -24,6 +24,5 @@ public sealed class HostOptions
     /// <summary>Frames to run: --frames, or a second's worth when only a screenshot was asked for.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : null);
 
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Orefall");
+    public static string DefaultDataDir() => SettingsStoreFile.DefaultDataFolder;
 }
