@@ -5,13 +5,17 @@ namespace Orefall.Desktop;
 /// <summary>Opens the settings store in the data folder, or says why the game cannot start.</summary>
 public static class HostStore
 {
+    /// <summary>Shown to the player once the game is up, when an unreadable save had to be put aside.</summary>
+    public static string? PlayerNotice { get; private set; }
+
     public static bool TryOpen(string dataDir, out SettingsStore store, out int exitCode)
     {
         var result = SettingsStoreFile.Open(dataDir);
         exitCode = result.ExitCode;
         if (result.Status == StoreOpenStatus.Opened && result.Store is { } opened)
         {
-            if (result.PlayerNotice is { } notice) Log.Warning(notice);
+            PlayerNotice = result.PlayerNotice;
+            if (PlayerNotice is not null) Log.Warning(PlayerNotice);
             store = opened;
             return true;
         }

@@ -172,6 +172,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Detach(Collider c)
     {
         var body = c.Body!;
+        var shape = c.Shape;
         ExitAll(c);
         if (c.isTrigger || c.Inside is { Count: > 0 }) _triggers.Remove(c);
         body.Colliders.Remove(c);
@@ -191,7 +192,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            body.Jitter.RemoveShape(c.Shape ?? body.Colliders[0].Shape!);
+            // remove the leaving collider's own shape; the others are rebuilt below
+            if (shape is not null) body.Jitter.RemoveShape(shape);
             RebuildShapes(body);
         }
     }

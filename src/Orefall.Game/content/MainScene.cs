@@ -41,6 +41,7 @@ public static partial class MainScene
 
         var build = new SceneObject("BuildManager");
         build.AddComponent<BuildManager>();
+        build.AddComponent<DebugKeys>();
         scene.Add(build);
 
         var ctx = new SceneContext

@@ -132,8 +132,8 @@ public class CannonRailTests
 
 public class CannonControlTests
 {
-    private static readonly Vector3 InZone = CannonLayout.Start + CannonLayout.ZoneCenter with { Y = 0f };
-    private static readonly Vector3 Away = new(-8f, 0f, -8f);
+    private static readonly Vector3 InZone = CannonLayout.Start + CannonLayout.ZoneCenter with { Y = 0.1f };
+    private static readonly Vector3 Away = new(-8f, 0.1f, -8f);
 
     private static void AssertState(CannonRig rig, bool panel, bool inCannon, int priority, bool joystick)
     {

@@ -37,4 +37,29 @@ public class MainSceneTests
         Assert.Equal(1, state["level"]);
         Assert.Equal(1, state["launchCount"]);
     }
+
+    [Fact]
+    public void A_second_launch_reports_launch_count_2_playing_level_1()
+    {
+        using var device = new Installation();
+        device.LaunchAndQuit();
+        using var w = device.Launch(frames: 60);
+        var state = new Dictionary<string, object?>();
+        GameEntry.FillState(state);
+        Assert.Equal("Playing", state["state"]);
+        Assert.Equal(1, state["level"]);
+        Assert.Equal(2, state["launchCount"]);
+        Assert.Empty(device.Events()); // same day, no milestone yet
+    }
+
+    [Fact]
+    public void F2_goes_home_and_places_map0()
+    {
+        using var w = GameWorld.Create().BuildMainScene();
+        w.Tick();
+        w.World.Input.SetKey(Orefall.Engine.Key.F2, true);
+        w.Tick();
+        Assert.Equal(Quorvan.Game.States.Home, w.Game.state);
+        Assert.Equal("Map0", w.Game.map!.name);
+    }
 }

@@ -32,5 +32,5 @@ public static partial class MainScene
 public static class CannonAssets
 {
     /// <summary>The projectile template, registered with the resources by the mine's content.</summary>
-    public const string ProjectilePath = "templates/Projectile";
+    public const string ProjectilePath = MineBuilder.ProjectilePath;
 }

@@ -15,6 +15,7 @@ public static partial class MainScene
     {
         var built = MineBuilder.Build(ctx.ResourcesManager);
         built.Root.transform.localPosition = new Vector3(0f, 0f, MineFaceZ);
+        World.Current.Assets.Register(MineBuilder.ProjectilePath, built.Projectile);
         ctx.AddRoot(built.Root);
     }
 }
@@ -22,6 +23,9 @@ public static partial class MainScene
 /// <summary>The mine's scene part: the layer manager with its data and the templates it and the cannon spawn.</summary>
 public static class MineBuilder
 {
+    /// <summary>Where the cannon finds the projectile template: <c>Resources.Load&lt;Template&gt;(ProjectilePath)</c>.</summary>
+    public const string ProjectilePath = "mine/Projectile";
+
     public sealed record Built(SceneObject Root, LayerManager LayerManager, Template Projectile);
 
     /// <summary>Loads the mine's data, registers its templates in <paramref name="resources"/> and builds the layer manager (not yet in the scene).</summary>

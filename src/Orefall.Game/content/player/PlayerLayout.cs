@@ -8,7 +8,7 @@ namespace Quorvan.Content;
 /// </summary>
 public static class PlayerLayout
 {
-    public static readonly Vector3 Start = new(-3f, 0f, -6f);
+    public static readonly Vector3 Start = new(-3f, 0.1f, -6f);
     /// <summary>Walking speed before the speed upgrade, units per second.</summary>
     public const float MoveSpeed = 6f;
     public static readonly Vector3 CameraOffset = new(0f, 14f, -9.5f);
