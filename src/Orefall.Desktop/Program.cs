@@ -1,3 +1,6 @@
-using Orefall.Desktop;
+namespace Orefall.Desktop;
 
-return Host.Start(args);
+internal static class Program
+{
+    private static int Main(string[] args) => Host.Start(args);
+}

@@ -58,6 +58,26 @@ public class StateSummaryTests
     }
 
     [Fact]
+    public void A_group_of_fields_keeps_its_order_and_cannot_replace_the_host_fields()
+    {
+        var s = new StateSummary();
+        s.Add("scene", () => "test");
+        s.AddFields(d =>
+        {
+            d["state"] = "Playing";
+            d["frames"] = -1;   // the host's count stands
+            d["scene"] = "other"; // a field added by name stands
+            d["level"] = 3;
+            d["state"] = "Win"; // a later write keeps the first position
+        });
+        var json = Parse(s, frames: 9);
+        Assert.Equal(new[] { "frames", "time", "scene", "state", "level" }, json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(9, json.GetProperty("frames").GetInt32());
+        Assert.Equal("test", json.GetProperty("scene").GetString());
+        Assert.Equal("Win", json.GetProperty("state").GetString());
+    }
+
+    [Fact]
     public void A_failing_field_is_reported_and_the_rest_still_written()
     {
         var s = new StateSummary();

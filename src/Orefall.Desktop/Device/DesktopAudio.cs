@@ -4,26 +4,34 @@ using Raylib_cs;
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The sound device. Opened once; with no device the host logs one warning and every call plays
-/// nothing. Clips are loaded on first use and kept; music streams and is fed once a frame.
+/// The sound device behind the engine's audio interface. Opened once; with no device the host logs one
+/// warning and every call plays nothing. Clips are found by name in the content folder
+/// ("content/audio/NAME.wav|ogg|mp3"), loaded on first use and kept; music streams and is fed once a frame.
 /// </summary>
-public sealed class DesktopAudio : IDisposable
+public sealed class DesktopAudio : IAudioOutput, IDisposable
 {
+    private static readonly string[] Extensions = { ".wav", ".ogg", ".mp3" };
+
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private Music _music;
     private bool _musicLoaded;
-    private string? _musicPath;
+    private string? _musicName;
+    private bool _paused;
 
-    public bool Ready { get; }
-    public float SoundVolume { get; set; } = 1f;
-    public float MusicVolume { get; set; } = 1f;
+    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "audio");
 
-    private DesktopAudio(bool ready) => Ready = ready;
+    public bool Available { get; }
 
-    public static DesktopAudio Open()
+    private DesktopAudio(bool ready) => Available = ready;
+
+    public static DesktopAudio Open(TraceLogLevel traceLevel = TraceLogLevel.Warning)
     {
+        // a missing device is reported below in one line of our own
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(traceLevel);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Warning("no sound device: the game runs without sound");
         return new DesktopAudio(ready);
@@ -32,26 +40,33 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>An audio front that never had a device (headless runs).</summary>
     public static DesktopAudio Silent() => new(false);
 
-    public void PlayClip(string path, float volume = 1f)
+    public void PlayClip(string name, float volume)
     {
-        if (!Ready || SoundVolume <= 0f || !TryGetSound(path, out var sound)) return;
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume * SoundVolume, 0f, 1f));
+        if (!Available || _paused || volume <= 0f || !TryGetSound(name, out var sound)) return;
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
     }
 
-    public void PlayMusic(string path, bool loop = true)
+    public void PlayMusic(string name, float volume, bool loop)
     {
-        if (!Ready) return;
-        if (_musicLoaded && _musicPath == path) return;
+        if (!Available) return;
+        if (_musicLoaded && _musicName == name)
+        {
+            Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
+            _music.Looping = loop;
+            return;
+        }
         StopMusic();
-        if (!File.Exists(path) || _failed.Contains(path)) { Missing(path); return; }
-        _music = Raylib.LoadMusicStream(path);
-        if (!Raylib.IsMusicValid(_music)) { Missing(path); return; }
-        _music.Looping = loop;
+        if (Find(name) is not { } path) return;
+        var music = Raylib.LoadMusicStream(path);
+        if (!Raylib.IsMusicValid(music)) { Missing(name); return; }
+        music.Looping = loop;
+        _music = music;
         _musicLoaded = true;
-        _musicPath = path;
-        Raylib.SetMusicVolume(_music, MusicVolume);
+        _musicName = name;
+        Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
         Raylib.PlayMusicStream(_music);
+        if (_paused) Raylib.PauseMusicStream(_music);
     }
 
     public void StopMusic()
@@ -60,34 +75,64 @@ public sealed class DesktopAudio : IDisposable
         Raylib.StopMusicStream(_music);
         Raylib.UnloadMusicStream(_music);
         _musicLoaded = false;
-        _musicPath = null;
+        _musicName = null;
     }
 
-    /// <summary>Once a frame: feeds the music stream and applies the music volume.</summary>
+    public void Pause()
+    {
+        if (_paused) return;
+        _paused = true;
+        if (_musicLoaded) Raylib.PauseMusicStream(_music);
+    }
+
+    public void Resume()
+    {
+        if (!_paused) return;
+        _paused = false;
+        if (_musicLoaded) Raylib.ResumeMusicStream(_music);
+    }
+
+    /// <summary>Once a frame: feeds the music stream.</summary>
     public void Update()
     {
-        if (!_musicLoaded) return;
-        Raylib.SetMusicVolume(_music, Math.Clamp(MusicVolume, 0f, 1f));
-        Raylib.UpdateMusicStream(_music);
+        if (_musicLoaded && !_paused) Raylib.UpdateMusicStream(_music);
     }
 
-    private bool TryGetSound(string path, out Sound sound)
+    private bool TryGetSound(string name, out Sound sound)
     {
-        if (_sounds.TryGetValue(path, out sound)) return true;
-        if (_failed.Contains(path)) return false;
-        if (File.Exists(path))
+        if (_sounds.TryGetValue(name, out sound)) return true;
+        if (Find(name) is not { } path) return false;
+        sound = Raylib.LoadSound(path);
+        if (!Raylib.IsSoundValid(sound)) { Missing(name); return false; }
+        _sounds[name] = sound;
+        return true;
+    }
+
+    /// <summary>The file of a clip name, inside the content folder only.</summary>
+    internal static string? FindIn(string folder, string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        string root = Path.GetFullPath(folder) + Path.DirectorySeparatorChar;
+        foreach (var ext in Extensions)
         {
-            sound = Raylib.LoadSound(path);
-            if (Raylib.IsSoundValid(sound)) { _sounds[path] = sound; return true; }
+            string path = Path.GetFullPath(Path.Combine(root, name + ext));
+            if (path.StartsWith(root, StringComparison.Ordinal) && File.Exists(path)) return path;
         }
-        Missing(path);
-        return false;
+        return null;
     }
 
-    // one line per missing file, not one per play
-    private void Missing(string path)
+    private string? Find(string name)
     {
-        if (_failed.Add(path)) Log.Warning($"could not load the sound {path}");
+        if (_missing.Contains(name)) return null;
+        var path = FindIn(ContentFolder, name);
+        if (path is null) Missing(name);
+        return path;
+    }
+
+    // one line per missing clip, not one per play
+    private void Missing(string name)
+    {
+        if (_missing.Add(name)) Log.Warning($"no sound '{name}' in the content folder: it plays as silence");
     }
 
     public void Dispose()
@@ -95,6 +140,6 @@ public sealed class DesktopAudio : IDisposable
         StopMusic();
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
-        if (Ready) Raylib.CloseAudioDevice();
+        if (Available) Raylib.CloseAudioDevice();
     }
 }

@@ -2,19 +2,37 @@ using Orefall.Engine;
 
 namespace Orefall.Desktop;
 
-/// <summary>Fills the engine's device services with the desktop's browser, network, audio and identity.</summary>
+/// <summary>Fills the engine's device services with the desktop's browser, network, haptics, audio, keyboard and identity.</summary>
 public static class DesktopDevices
 {
-    public static DeviceServices Create(HostOptions options, SettingsStore store)
+    public static DeviceServices Create(HostOptions options, SettingsStore store) => new()
     {
-        _ = options;
-        _ = store;
-        return new DeviceServices();
-    }
+        Application = new DesktopApplicationInfo(AppIdentity.Version(), AppIdentity.IsDebugBuild || options.Dev, AppIdentity.InstallId(store)),
+        Browser = new DesktopBrowser(new UrlOpener()),
+        Network = new DesktopNetwork(new NetworkProbe(options.Offline)),
+        Haptics = new DesktopHaptics(),
+        Keyboard = new DesktopTextEntry(),
+    };
+}
 
-    public static DeviceServices WithAudio(DeviceServices device, DesktopAudio audio)
-    {
-        _ = audio;
-        return device;
-    }
+public sealed record DesktopApplicationInfo(string Version, bool IsDevelopmentBuild, string InstallId) : IApplicationInfo;
+
+public sealed class DesktopBrowser : IBrowser
+{
+    private readonly UrlOpener _opener;
+    public DesktopBrowser(UrlOpener opener) => _opener = opener;
+    public bool Open(string url) => _opener.Open(url);
+}
+
+public sealed class DesktopNetwork : INetworkReachability
+{
+    private readonly NetworkProbe _probe;
+    public DesktopNetwork(NetworkProbe probe) => _probe = probe;
+    public bool IsReachable => _probe.IsReachable;
+}
+
+/// <summary>A desktop has nothing to vibrate.</summary>
+public sealed class DesktopHaptics : IHaptics
+{
+    public void LightImpact() { }
 }

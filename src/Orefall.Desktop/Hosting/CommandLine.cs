@@ -25,7 +25,7 @@ public static class CommandLine
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "PATH", "write a PNG of the last frame, then exit (after 60 frames unless --frames)"),
         new("--state", "PATH", "write a JSON summary of the game state at exit"),
-        new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + ")"),
+        new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
         new("--help", null, "show this help"),
     };
 

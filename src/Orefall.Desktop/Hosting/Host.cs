@@ -37,7 +37,6 @@ public static class Host
     {
         Log.MinimumLevel = options.LogLevel;
         string dataDir = Path.GetFullPath(options.DataDir ?? HostOptions.DefaultDataDir());
-        options.ResolvedDataDir = dataDir;
         FileSink? fileLog = null;
         try
         {
@@ -58,7 +57,7 @@ public static class Host
             var device = DesktopDevices.Create(options, store);
             using var world = new World(options.Seed, store, device);
             var state = new StateSummary();
-            var session = new HostSession(world, options, state, stop);
+            var session = new HostSession(world, options, dataDir, state, stop);
             int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
@@ -68,9 +67,8 @@ public static class Host
         }
         catch (ContentException e)
         {
-            // a malformed content or configuration file: one clear line, no stack trace
+            // a broken content file is a clear message, not a stack trace
             Console.Error.WriteLine($"orefall: {e.Message}");
-            Log.Error(e.Message);
             return ExitCodes.Usage;
         }
         catch (Exception e)

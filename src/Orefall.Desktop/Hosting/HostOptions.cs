@@ -6,8 +6,6 @@ namespace Orefall.Desktop;
 public sealed class HostOptions
 {
     public string? DataDir { get; set; }
-    /// <summary>The data folder in use, as the host resolved it at start.</summary>
-    public string ResolvedDataDir { get; set; } = "";
     public int? Seed { get; set; }
     public bool Offline { get; set; }
     public bool Dev { get; set; }
@@ -26,6 +24,5 @@ public sealed class HostOptions
     /// <summary>Frames to run: --frames, or a second's worth when only a screenshot was asked for.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : null);
 
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Orefall");
+    public static string DefaultDataDir() => SettingsStoreFile.DefaultDataFolder;
 }

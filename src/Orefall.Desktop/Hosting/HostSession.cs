@@ -14,7 +14,7 @@ public sealed class HostSession
 
     public InputMapper Pointer { get; } = new();
 
-    public HostSession(World world, HostOptions options, StateSummary state, StopSignal stop)
+    public HostSession(World world, HostOptions options, string dataDir, StateSummary state, StopSignal stop)
     {
         _world = world;
         _options = options;
@@ -27,7 +27,7 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName).Start(world, state, options);
+        SceneCatalog.Get(options.SceneName, dataDir).Start(world, state);
     }
 
     public long Frames => _frames;
@@ -48,14 +48,18 @@ public sealed class HostSession
     {
         using var window = DesktopWindow.Open(_options);
         if (window is null) return ExitCodes.Failure;
-        using var audio = DesktopAudio.Open();
-        _world.Device = DesktopDevices.WithAudio(_world.Device, audio);
+        using var audio = DesktopAudio.Open(window.TraceLevel);
+        _world.Device.Audio = audio;
+        var textEntry = _world.Device.Keyboard as DesktopTextEntry;
+        bool wasFocused = true;
         using var renderer = new Renderer();
         int code = ExitCodes.Ok;
 
-        while (!Done && !window.CloseRequested)
+        while (!window.CloseRequested)
         {
-            if (window.Minimised)
+            // decided before the frame, so that a stop signal still gets its screenshot and summary
+            bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
+            if (window.Minimised && !last)
             {
                 // no ticks while minimised: the game's clock stands still, like a phone app in the background
                 window.Idle();
@@ -63,16 +67,28 @@ public sealed class HostSession
             }
             window.HandleShortcuts();
             Pointer.Update(_world.Input);
-            float delta = _frames == 0 ? Host.HeadlessDelta : Raylib.GetFrameTime();
+            if (textEntry is { IsOpen: true }) FeedTextEntry(textEntry);
+            bool focused = _world.Input.Focused;
+            if (focused != wasFocused) { if (focused) audio.Resume(); else audio.Pause(); wasFocused = focused; }
+            audio.Update();
+            float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             _world.Loop.Tick(delta);
             _frames++;
 
             Raylib.BeginDrawing();
             renderer.Draw(_world);
-            if (_options.ScreenshotPath is { } shot && Done && !Screenshot.Write(shot)) code = ExitCodes.Failure;
+            if (last && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot)) code = ExitCodes.Failure;
             Raylib.EndDrawing();
+            if (last) break;
         }
         return code;
+    }
+
+    // typing goes to the open text entry; the keys it uses are the raw ones of this frame
+    private void FeedTextEntry(DesktopTextEntry entry)
+    {
+        entry.Feed(Pointer.TypedThisFrame, Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
+            Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter), Raylib.IsKeyPressed(KeyboardKey.Escape));
     }
 
     public string ReadState() => _state.ToJson(_frames, _world.Time.time);

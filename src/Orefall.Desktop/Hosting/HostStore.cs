@@ -2,7 +2,7 @@ using Orefall.Engine;
 
 namespace Orefall.Desktop;
 
-/// <summary>Opens the settings store in the data folder, turning its faults into the process's exit codes.</summary>
+/// <summary>Opens the settings store in the data folder, or says why the game cannot start.</summary>
 public static class HostStore
 {
     /// <summary>Shown to the player once the game is up, when an unreadable save had to be put aside.</summary>
@@ -11,17 +11,17 @@ public static class HostStore
     public static bool TryOpen(string dataDir, out SettingsStore store, out int exitCode)
     {
         var result = SettingsStoreFile.Open(dataDir);
-        if (result.Store is null)
+        exitCode = result.ExitCode;
+        if (result.Status == StoreOpenStatus.Opened && result.Store is { } opened)
         {
-            Console.Error.WriteLine($"orefall: {result.Message}");
-            store = null!;
-            exitCode = result.ExitCode;
-            return false;
+            PlayerNotice = result.PlayerNotice;
+            if (PlayerNotice is not null) Log.Warning(PlayerNotice);
+            store = opened;
+            return true;
         }
-        PlayerNotice = result.PlayerNotice;
-        if (PlayerNotice is not null) Log.Warning(PlayerNotice);
-        store = result.Store;
-        exitCode = ExitCodes.Ok;
-        return true;
+        Console.Error.WriteLine($"orefall: {result.Message ?? "the settings store could not be opened"}");
+        store = null!;
+        if (exitCode == 0) exitCode = ExitCodes.Failure;
+        return false;
     }
 }

@@ -9,5 +9,5 @@ namespace Orefall.Desktop;
 public interface IHostScene
 {
     string Name { get; }
-    void Start(World world, StateSummary state, HostOptions options);
+    void Start(World world, StateSummary state);
 }

@@ -1,22 +1,24 @@
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The scenes <c>--scene NAME</c> can pick: the game (the default) and the renderer's test scenes.
+/// The scenes <c>--scene NAME</c> can pick: the game (the default) and the renderer's test scenes,
+/// which the window test and the benchmarks draw. A scene is an <see cref="IHostScene"/>: it builds
+/// itself into the world and adds its fields to the --state summary.
 /// </summary>
 public static class SceneCatalog
 {
-    private static readonly IHostScene[] Scenes =
+    public const string DefaultName = "game";
+
+    private static readonly string[] AllNames = { "game", "test", "test-large" };
+
+    public static IEnumerable<string> Names => AllNames;
+
+    public static bool Contains(string name) => Array.IndexOf(AllNames, name) >= 0;
+
+    public static IHostScene Get(string? name, string dataDir) => (name ?? DefaultName) switch
     {
-        new GameScene(),
-        new TestScene(),
-        new TestScene(cubeMultiplier: 10, name: "test-large"),
+        "test" => new TestScene(),
+        "test-large" => new TestScene(cubeMultiplier: 10, name: "test-large"),
+        _ => new GameScene(dataDir),
     };
-
-    public static string DefaultName => Scenes[0].Name;
-
-    public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
-
-    public static bool Contains(string name) => Array.Exists(Scenes, s => s.Name == name);
-
-    public static IHostScene Get(string? name) => Array.Find(Scenes, s => s.Name == (name ?? DefaultName)) ?? Scenes[0];
 }

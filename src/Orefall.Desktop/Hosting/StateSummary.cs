@@ -24,6 +24,18 @@ public sealed class StateSummary
         else _fields.Add((key, read));
     }
 
+    /// <summary>
+    /// Adds a group of fields filled at exit into a dictionary, in the order the filler adds them
+    /// (e.g. <c>state.AddFields(GameEntry.FillState)</c>).
+    /// </summary>
+    public void AddFields(Action<IDictionary<string, object?>> fill)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        _groups.Add(fill);
+    }
+
+    private readonly List<Action<IDictionary<string, object?>>> _groups = new();
+
     public IEnumerable<string> Keys => _fields.Select(f => f.Key);
 
     /// <summary>The summary as indented JSON. A field whose read throws is written as an "error" text, not lost.</summary>
@@ -43,6 +55,18 @@ public sealed class StateSummary
                 catch (Exception e) { value = new Dictionary<string, object?> { ["error"] = e.Message }; }
                 w.WritePropertyName(key);
                 WriteValue(w, value, 0);
+            }
+            foreach (var fill in _groups)
+            {
+                var fields = new OrderedFields();
+                try { fill(fields); }
+                catch (Exception e) { fields["error"] = e.Message; }
+                foreach (var (key, value) in fields.Items)
+                {
+                    if (key is "frames" or "time" || _fields.Exists(f => f.Key == key)) continue;
+                    w.WritePropertyName(key);
+                    WriteValue(w, value, 0);
+                }
             }
             w.WriteEndObject();
         }
@@ -103,4 +127,38 @@ public sealed class StateSummary
     }
 
     private static bool IsInteger(TypeCode t) => t is TypeCode.Byte or TypeCode.SByte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.UInt32;
+}
+
+/// <summary>A dictionary that remembers the order its keys were first added, so the summary reads in that order.</summary>
+internal sealed class OrderedFields : Dictionary<string, object?>, IDictionary<string, object?>
+{
+    private readonly List<string> _order = new();
+
+    object? IDictionary<string, object?>.this[string key]
+    {
+        get => this[key];
+        set => Set(key, value);
+    }
+
+    public new object? this[string key]
+    {
+        get => base[key];
+        set => Set(key, value);
+    }
+
+    void IDictionary<string, object?>.Add(string key, object? value) => Set(key, value);
+
+    private void Set(string key, object? value)
+    {
+        if (!ContainsKey(key)) _order.Add(key);
+        base[key] = value;
+    }
+
+    public IEnumerable<(string Key, object? Value)> Items
+    {
+        get
+        {
+            foreach (var k in _order) if (TryGetValue(k, out var v)) yield return (k, v);
+        }
+    }
 }

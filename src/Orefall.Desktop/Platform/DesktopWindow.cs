@@ -6,17 +6,35 @@ namespace Orefall.Desktop;
 /// <summary>The native window: portrait, resizable, with a minimum size, vsync or an fps cap, and a fullscreen toggle.</summary>
 public sealed class DesktopWindow : IDisposable
 {
-    private DesktopWindow() { }
+    private readonly TraceLogLevel _traceLevel;
+    private bool _idled;
+
+    private DesktopWindow(TraceLogLevel traceLevel) => _traceLevel = traceLevel;
+
+    /// <summary>True once after the window comes back from being minimised: the time away is not game time.</summary>
+    public bool ResumedFromIdle
+    {
+        get
+        {
+            bool r = _idled;
+            _idled = false;
+            return r;
+        }
+    }
+
+    /// <summary>raylib's own messages at the level the window was opened with.</summary>
+    public TraceLogLevel TraceLevel => _traceLevel;
 
     public static DesktopWindow? Open(HostOptions options)
     {
-        Raylib.SetTraceLogLevel(options.LogLevel switch
+        var trace = options.LogLevel switch
         {
             LogLevel.Debug => TraceLogLevel.Info,
             LogLevel.Off => TraceLogLevel.None,
             LogLevel.Error => TraceLogLevel.Error,
             _ => TraceLogLevel.Warning,
-        });
+        };
+        Raylib.SetTraceLogLevel(trace);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Fps is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -42,7 +60,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fps is int fps) Raylib.SetTargetFPS(fps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        return new DesktopWindow();
+        return new DesktopWindow(trace);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -54,6 +72,7 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.WaitTime(0.05);
         Raylib.PollInputEvents();
+        _idled = true;
     }
 
     /// <summary>F11 or Alt+Enter toggles fullscreen (borderless, so the desktop's resolution stays).</summary>

@@ -14,6 +14,12 @@ public sealed class InputMapper
     public int Releases { get; private set; }
     public float LongestDrag { get; private set; }
 
+    private readonly char[] _typed = new char[64];
+    private int _typedCount;
+
+    /// <summary>The characters typed this frame (also handed to the engine's text input).</summary>
+    public ReadOnlySpan<char> TypedThisFrame => new(_typed, 0, _typedCount);
+
     private bool _held;
     private System.Numerics.Vector2 _pressAt;
 
@@ -31,20 +37,27 @@ public sealed class InputMapper
 
         foreach (var (key, code) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(code));
 
+        _typedCount = 0;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            if (c < 0x10000) input.AddText((char)c);
+            if (c < 0x10000) Type(input, (char)c);
             else if (c <= 0x10FFFF)
             {
                 int v = c - 0x10000;
-                input.AddText((char)(0xD800 + (v >> 10)));
-                input.AddText((char)(0xDC00 + (v & 0x3FF)));
+                Type(input, (char)(0xD800 + (v >> 10)));
+                Type(input, (char)(0xDC00 + (v & 0x3FF)));
             }
         }
 
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = Raylib.GetScreenHeight();
         input.Focused = Raylib.IsWindowFocused();
+    }
+
+    private void Type(InputState input, char c)
+    {
+        input.AddText(c);
+        if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
     }
 
     private void Set(InputState input, bool held, System.Numerics.Vector2 pos)

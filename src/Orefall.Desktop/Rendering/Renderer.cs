@@ -24,12 +24,18 @@ public sealed class Renderer : IDisposable
 
     public void Draw(World world)
     {
+        DrawScene(world);
+        _canvas.Draw(world);
+    }
+
+    /// <summary>The background and the 3D pass, without the canvas.</summary>
+    public void DrawScene(World world)
+    {
         var bg = world.Render.backgroundColor;
         Raylib.ClearBackground(new Raylib_cs.Color(ScenePass.ToByte(bg.r), ScenePass.ToByte(bg.g), ScenePass.ToByte(bg.b), (byte)255));
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         world.MakeCurrent();
         if (Orefall.Engine.Camera.main is { } camera) _scene.Draw(world, camera, w, h);
-        _canvas.Draw(world);
     }
 
     public void Dispose()

@@ -25,7 +25,7 @@ public sealed class TestScene : IHostScene
 
     public int CubeCount => Columns * Rows * Depth * _cubeMultiplier;
 
-    public void Start(World world, StateSummary state, HostOptions options)
+    public void Start(World world, StateSummary state)
     {
         world.Scene.Register(0, _ => Build(world));
         world.Scene.LoadNow(0);
@@ -57,7 +57,7 @@ public sealed class TestScene : IHostScene
         world.Scene.Add(camObj);
 
         var vcam = new SceneObject("View");
-        vcam.transform.position = new Vector3(0f, 9f, -15f);
+        vcam.transform.position = new Vector3(0f, 13f, -15f);
         var v = vcam.AddComponent<VirtualCamera>();
         v.fieldOfView = 60f;
         var focus = new SceneObject("Focus");
@@ -100,6 +100,24 @@ public sealed class TestScene : IHostScene
         var marker = Shape("Right hand", Mesh.Sphere, new Material("Marker", new Color(0.95f, 0.25f, 0.25f)), capsule.transform);
         marker.transform.localPosition = new Vector3(0.6f, 0.1f, 0f);
         marker.transform.localScale = new Vector3(0.35f, 0.175f, 0.35f);
+
+        // sparks off the wall, to show particles
+        var sparks = new SceneObject("Sparks");
+        sparks.transform.position = new Vector3(-1f, 4f, 5.4f);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.loop = true;
+        ps.duration = 0.5f;
+        ps.burstCount = 30;
+        ps.emissionRate = 60f;
+        ps.startSpeed = 4f;
+        ps.spreadAngle = 70f;
+        ps.direction = new Vector3(0f, 0.6f, -1f);
+        ps.startSize = 0.18f;
+        ps.endSize = 0.04f;
+        ps.startLifetime = 0.9f;
+        ps.startColor = new Color(1f, 0.85f, 0.3f);
+        ps.endColor = new Color(1f, 0.3f, 0.1f, 0.2f);
+        world.Scene.Add(sparks);
 
         _probe = TestCanvas.Build(world);
     }
