@@ -28,6 +28,9 @@ public class Cannon : QrvBehaviour
     private VirtualCamera _camera = null!;
     private float _lastShoot;
     private Vector3 _positionTarget;
+
+    /// <summary>Where the cannon glides to on its rail.</summary>
+    public Vector3 positionTarget => _positionTarget;
     private Transform _spawnProjectile = null!;
     private BoxCollider? _zone;
     private Transform? _zoneMark;
