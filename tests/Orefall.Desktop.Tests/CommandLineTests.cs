@@ -12,7 +12,7 @@ public class CommandLineTests
         {
             "--data-dir", "saves", "--seed", "-7", "--offline", "--dev", "--fps", "30", "--window", "600x1000",
             "--fullscreen", "--log-level", "warning", "--frames", "12", "--screenshot", "out/a.png",
-            "--state=s.json", "--scene", "test-large",
+            "--state=s.json", "--state-every", "30", "--scene", "test-large",
         };
         Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
         Assert.Equal("saves", o.DataDir);
@@ -24,6 +24,7 @@ public class CommandLineTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("out/a.png", o.ScreenshotPath);
         Assert.Equal("s.json", o.StatePath);
+        Assert.Equal(30, o.StateEvery);
         Assert.Equal("test-large", o.SceneName);
         Assert.False(o.Headless);
     }
@@ -70,6 +71,8 @@ public class CommandLineTests
     [InlineData("--offline=yes", "takes no value")]
     [InlineData("--headless --screenshot a.png", "cannot be combined")]
     [InlineData("--data-dir --dev", "needs a value")]
+    [InlineData("--state s.json --state-every 0", "--state-every expects")]
+    [InlineData("--state-every 10", "needs --state")]
     public void Bad_input_is_one_line_of_error(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
@@ -82,7 +85,7 @@ public class CommandLineTests
     {
         string help = CommandLine.HelpText();
         foreach (var flag in new[] { "--data-dir", "--seed", "--offline", "--dev", "--fps", "--window", "--fullscreen",
-                     "--log-level", "--headless", "--frames", "--screenshot", "--state", "--scene", "--help" })
+                     "--log-level", "--headless", "--frames", "--screenshot", "--state", "--state-every", "--scene", "--help" })
             Assert.Contains(flag, help);
     }
 

@@ -75,7 +75,7 @@ public class WindowTests
     }
 
     /// <summary>A PNG of the window's size with many colours, not one flat fill.</summary>
-    private static unsafe void AssertIsAPicture(string path, int width, int height)
+    internal static unsafe void AssertIsAPicture(string path, int width, int height)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
         var image = Raylib.LoadImage(path);

@@ -25,6 +25,7 @@ public static class CommandLine
         new("--frames", "N", "stop after N frames"),
         new("--screenshot", "PATH", "write a PNG of the last frame, then exit (after 60 frames unless --frames)"),
         new("--state", "PATH", "write a JSON summary of the game state at exit"),
+        new("--state-every", "N", "also rewrite the --state summary every N frames while the game runs"),
         new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
         new("--help", null, "show this help"),
     };
@@ -71,6 +72,11 @@ public static class CommandLine
             if (error is not null) return false;
         }
 
+        if (options.StateEvery is not null && options.StatePath is null)
+        {
+            error = "--state-every needs --state PATH to know where to write";
+            return false;
+        }
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window and cannot be combined with --headless";
@@ -117,6 +123,10 @@ public static class CommandLine
             case "--state":
                 if (value!.Length == 0) return "--state needs a file path";
                 o.StatePath = value;
+                return null;
+            case "--state-every":
+                if (!TryPositive(value, int.MaxValue, out int every)) return $"--state-every expects a whole number of at least 1, got '{value}'";
+                o.StateEvery = every;
                 return null;
             case "--scene":
                 if (!SceneCatalog.Contains(value!)) return $"--scene expects one of {string.Join(", ", SceneCatalog.Names)}, got '{value}'";

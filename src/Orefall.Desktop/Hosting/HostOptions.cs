@@ -18,6 +18,8 @@ public sealed class HostOptions
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }
     public string? StatePath { get; set; }
+    /// <summary>Also rewrite the --state summary every this many frames while running, for a tool that watches the game.</summary>
+    public int? StateEvery { get; set; }
     public string? SceneName { get; set; }
     public bool ShowHelp { get; set; }
 

@@ -40,6 +40,7 @@ public sealed class HostSession
         {
             _world.Loop.Tick(Host.HeadlessDelta);
             _frames++;
+            WriteStateIfDue();
         }
         return ExitCodes.Ok;
     }
@@ -74,6 +75,7 @@ public sealed class HostSession
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             _world.Loop.Tick(delta);
             _frames++;
+            WriteStateIfDue();
 
             Raylib.BeginDrawing();
             renderer.Draw(_world);
@@ -89,6 +91,12 @@ public sealed class HostSession
     {
         entry.Feed(Pointer.TypedThisFrame, Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
             Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter), Raylib.IsKeyPressed(KeyboardKey.Escape));
+    }
+
+    // a live summary between frames; the one at exit is still written by the host after the loop
+    private void WriteStateIfDue()
+    {
+        if (_options.StateEvery is int every && _frames % every == 0) WriteState(ReadState());
     }
 
     public string ReadState() => _state.ToJson(_frames, _world.Time.time);
