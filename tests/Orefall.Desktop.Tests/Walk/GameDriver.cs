@@ -22,7 +22,7 @@ internal sealed class GameDriver : IDisposable
     private readonly string _statePath;
     private readonly string _screenshotPath;
     private readonly string? _shotsDir;
-    private readonly string _wid;
+    private string _wid;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     private GameDriver(OrefallProcess game, string statePath, string screenshotPath, string wid)
@@ -48,12 +48,17 @@ internal sealed class GameDriver : IDisposable
         var game = OrefallProcess.Start(new[]
         {
             "--window", $"{Width}x{Height}", "--seed", seed.ToString(), "--state", state, "--state-every", "5", "--screenshot", shot,
+            // the picture is of the frame the game stops on; without a frame count it would stop after a second
+            "--frames", "10000000",
         }, dataDir: dataDir);
         try
         {
-            string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
-            var driver = new GameDriver(game, state, shot, wid);
+            Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall");
+            var driver = new GameDriver(game, state, shot, "");
             driver.WaitFor("the first summary", TimeSpan.FromSeconds(30), s => s.GetProperty("state").GetString() == "Playing");
+            // looked up once the game runs: the window first found while it opens may not be the one it keeps
+            driver._wid = Tools.Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
             return driver;
         }
         catch
