@@ -180,12 +180,15 @@ internal sealed class GameDriver : IDisposable
         return state;
     }
 
-    /// <summary>Ore pieces lying on the floor in front of the mine face, where the character can walk over them.</summary>
-    public static List<Vector2> ReachableOre(JsonElement state)
+    /// <summary>
+    /// Ore pieces lying on the floor, in front of the mine face or in a tunnel the cannon has cut, where the
+    /// character may walk over them (a piece still behind standing blocks is tried and given up on).
+    /// </summary>
+    public static List<Vector2> OreOnTheFloor(JsonElement state)
     {
         var list = new List<Vector2>();
         foreach (var piece in state.GetProperty("orePieces").EnumerateArray())
-            if (piece[1].GetSingle() < 0.6f && piece[2].GetSingle() < 8.4f && MathF.Abs(piece[0].GetSingle()) < 4.5f)
+            if (piece[1].GetSingle() < 0.6f && MathF.Abs(piece[0].GetSingle()) < 4.5f)
                 list.Add(Flat(piece));
         return list;
     }
@@ -203,7 +206,7 @@ internal sealed class GameDriver : IDisposable
         {
             var player = Player;
             Vector2? best = null;
-            foreach (var piece in ReachableOre(State()))
+            foreach (var piece in OreOnTheFloor(State()))
             {
                 if (givenUp.Exists(g => Vector2.Distance(g, piece) < 0.2f)) continue;
                 if (best is null || Vector2.Distance(piece, player) < Vector2.Distance(best.Value, player)) best = piece;

@@ -26,7 +26,7 @@ public class WalkThroughTests
     private static bool Bool(JsonElement s, string name) => s.GetProperty(name).GetBoolean();
 
     /// <summary>Walks into the cannon's zone, takes the cannon, fires at the wall until ore lies in reach, lets go.</summary>
-    private static void MineOre(GameDriver game, int pieces, string? shotPrefix)
+    private static void MineOre(GameDriver game, int pieces, string? shotPrefix, int seconds = 40)
     {
         game.WalkVia("the cannon zone", CannonZone);
         game.WaitFor("the cannon panel to pop up", TimeSpan.FromSeconds(5), s => Bool(s, "cannonPanelShown"));
@@ -39,9 +39,9 @@ public class WalkThroughTests
         if (shotPrefix is not null) game.Shot(shotPrefix + "-3-cannon-view.png");
 
         var before = game.State();
-        var fired = game.HoldOnWall(s => GameDriver.ReachableOre(s).Count >= pieces, TimeSpan.FromSeconds(40),
+        var fired = game.HoldOnWall(s => GameDriver.OreOnTheFloor(s).Count >= pieces, TimeSpan.FromSeconds(seconds),
             second => { if (second == 3 && shotPrefix is not null) game.Shot(shotPrefix + "-4-firing.png"); });
-        Assert.True(GameDriver.ReachableOre(fired).Count > 0, $"holding on the wall brought down no ore in reach; before: {before}; after: {fired}");
+        Assert.True(GameDriver.OreOnTheFloor(fired).Count > 0, $"holding on the wall brought down no ore; before: {before}; after: {fired}");
         if (shotPrefix is not null) game.Shot(shotPrefix + "-5-ore-fallen.png");
 
         game.Click(CannonButtonX, CannonButtonY);
@@ -88,8 +88,9 @@ public class WalkThroughTests
                 for (int round = 0; Int(game.State(), "gold") < price; round++)
                 {
                     Assert.True(round < 3, $"three rounds of mining did not pay for the backpack ({price}); the game: {game.State()}");
-                    MineOre(game, pieces: 5, round == 0 ? "shop" : null);
-                    int carried = game.Collect(8, TimeSpan.FromSeconds(30));
+                    // a copper piece is worth 2 and the backpack costs 15: mine a good load at once
+                    MineOre(game, pieces: 10, round == 0 ? "shop" : null, seconds: 35);
+                    int carried = game.Collect(12, TimeSpan.FromSeconds(35));
                     Assert.True(carried > 0, $"no ore made it onto the stack; the game: {game.State()}");
                     if (round == 0) game.Shot("shop-7-carrying.png");
 
