@@ -20,12 +20,16 @@ public sealed class Renderer : IDisposable
 
     public FontSet Fonts => _fonts;
 
+    /// <summary>The desktop's text entry, drawn over everything while it is open.</summary>
+    public DesktopTextEntry? TextEntry { get; set; }
+
     public int SceneDrawCalls => _scene.DrawCalls;
 
     public void Draw(World world)
     {
         DrawScene(world);
         _canvas.Draw(world);
+        if (TextEntry is { IsOpen: true } entry) _canvas.DrawTextEntry(entry);
     }
 
     /// <summary>The background and the 3D pass, without the canvas.</summary>
