@@ -17,6 +17,8 @@ public sealed class VirtualCamera : Behaviour
     public Transform? Follow;
     public Vector3 followOffset;
     public Transform? LookAt;
+    /// <summary>Added to <see cref="LookAt"/>'s position (world axes): aim ahead of a followed character, not at its feet.</summary>
+    public Vector3 lookAtOffset;
     public float fieldOfView = 60f;
 
     public bool isLive => Live;
@@ -28,7 +30,7 @@ public sealed class VirtualCamera : Behaviour
         position = Follow is { } f && !f.gameObject.destroyed ? f.position + followOffset : t.position;
         if (LookAt is { } l && !l.gameObject.destroyed)
         {
-            var d = l.position - position;
+            var d = l.position + lookAtOffset - position;
             rotation = d.LengthSquared() > 1e-10f ? Quat.LookRotation(Vector3.Normalize(d), Vector3.UnitY) : t.rotation;
         }
         else rotation = t.rotation;

@@ -32,6 +32,10 @@ public class Cannon : QrvBehaviour
     /// <summary>Where the cannon glides to on its rail.</summary>
     public Vector3 positionTarget => _positionTarget;
     private Transform _spawnProjectile = null!;
+    private BoxCollider? _zone;
+    private Transform? _zoneMark;
+    private Vector3 _zoneBaseSize;
+    private Vector3 _zoneMarkBaseScale;
 
     public bool playerControlCannon { get; private set; }
 
@@ -111,6 +115,25 @@ public class Cannon : QrvBehaviour
         var rotation = FromToRotation(Vector3.UnitZ, hit.point - origin);
         var shot = Instantiate(projectile!, origin, rotation, transform);
         shot.GetComponent<Projectile>()!.damage = cannonDamage;
+    }
+
+    /// <summary>
+    /// Widens the zone on the floor (its trigger and its marking) to <paramref name="reach"/> times the size it
+    /// was built with, along x and z, so the player can take the cannon from further along the rail.
+    /// </summary>
+    public void SetZoneReach(float reach)
+    {
+        if (_zone is null)
+        {
+            _zone = GetComponent<BoxCollider>();
+            _zoneMark = transform.Find("ZoneMark");
+            if (_zone is not null) _zoneBaseSize = _zone.size;
+            if (_zoneMark is not null) _zoneMarkBaseScale = _zoneMark.localScale;
+        }
+        float r = MathF.Max(reach, 0f);
+        var widen = new Vector3(r, 1f, r);
+        if (_zone is not null) _zone.size = _zoneBaseSize * widen;
+        if (_zoneMark is not null) _zoneMark.localScale = _zoneMarkBaseScale * widen;
     }
 
     /// <summary>Keeps x and y; only z, the rail axis, follows the nearest layer.</summary>

@@ -34,6 +34,8 @@ public class ResourcesManager : AResourcesManager
     protected override void OnCreate()
     {
         base.OnCreate();
+        if (numberMaps < 1)
+            Log.Error($"[Ludrix][CONFIG] ResourcesManager: numberMaps is {numberMaps}; at least one map template (Maps/Map0) is needed, so no map will be placed");
         _maps = new Template?[Math.Max(numberMaps, 0)];
         resourcesManager = this;
         joystick = GAME?.GetComponentInChildren<Joystick>();

@@ -135,3 +135,24 @@ public class MapChoiceTests
         Assert.Equal(1, rm.unloadCount);
     }
 }
+
+public class MapConfigurationTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void No_map_templates_is_reported_at_start_and_choosing_a_map_gives_none(int numberMaps)
+    {
+        using var w = GameWorld.Create();
+        var data = new SceneObject("DataManager");
+        data.AddComponent<DataManager>();
+        w.World.Scene.Add(data);
+        var obj = new SceneObject("ResourcesManager");
+        var rm = obj.AddComponent<ResourcesManager>();
+        rm.numberMaps = numberMaps;
+        w.World.Scene.Add(obj);
+
+        Assert.Equal(1, w.Log.Count("[Ludrix][CONFIG] ResourcesManager: numberMaps is"));
+        Assert.Null(rm.GetMap());
+    }
+}

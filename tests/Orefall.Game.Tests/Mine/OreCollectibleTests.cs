@@ -40,6 +40,7 @@ public class OreCollectibleTests
     public void A_chance_of_0_never_gives_a_rare_piece()
     {
         using var w = new MineWorld();
+        w.Mine.betterDropChance = 0f; // the rarity upgrade sets its level-1 chance at start
         for (int i = 0; i < 200; i++) Assert.False(Drop(w, new Vector3(0, 3, 0)).isRareVersion);
     }
 

@@ -67,6 +67,7 @@ public static class PlayerBuilder
         vcam.Follow = player;
         vcam.followOffset = PlayerLayout.CameraOffset;
         vcam.LookAt = player;
+        vcam.lookAtOffset = PlayerLayout.CameraAimAhead;
         vcam.fieldOfView = PlayerLayout.CameraFieldOfView;
         obj.transform.position = player.position + PlayerLayout.CameraOffset;
         return vcam;

@@ -1,6 +1,0 @@
-// placeholder: owned by economy
-namespace Quorvan;
-
-public class UpgradeManager : QrvBehaviour
-{
-}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan.Content;
+
+/// <summary>The currency manager with its two kinds, and the gold display of the in-game screen.</summary>
+public static class CurrencyBuilder
+{
+    public const string CoinIcon = "coin";
+    public const string GemIcon = "gem";
+
+    public static CurrencyManager BuildManager()
+    {
+        var obj = new SceneObject("CurrencyManager");
+        var manager = obj.AddComponent<CurrencyManager>();
+        var gold = obj.AddComponent<CurrencyItem>();
+        gold.currencyType = CurrencyManager.CurrencyType.Gold;
+        gold.iconCurrency = new Sprite(CoinIcon);
+        var gem = obj.AddComponent<CurrencyItem>();
+        gem.currencyType = CurrencyManager.CurrencyType.Gem;
+        gem.iconCurrency = new Sprite(GemIcon);
+        return manager;
+    }
+
+    /// <summary>A dark pill at the top of the screen: the coin and the amount, counting up as gold comes in.</summary>
+    public static CurrencyDisplay BuildGoldDisplay(SceneObject menuGameRoot)
+    {
+        var root = new SceneObject("GoldDisplay", menuGameRoot.transform);
+        var rect = root.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = EconomyLayout.GoldDisplayTop;
+        rect.sizeDelta = EconomyLayout.GoldDisplaySize;
+        var back = root.AddComponent<Image>();
+        back.color = new Color(0.1f, 0.1f, 0.13f, 0.78f);
+        back.cornerRadius = EconomyLayout.GoldDisplaySize.Y * 0.5f;
+        back.raycastTarget = false;
+
+        float h = EconomyLayout.GoldDisplaySize.Y;
+        var iconObj = new SceneObject("Icon", root.transform);
+        var iconRect = iconObj.AddComponent<RectTransform>();
+        iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
+        iconRect.pivot = new Vector2(0.5f, 0.5f);
+        iconRect.anchoredPosition = new Vector2(h * 0.5f, 0f);
+        iconRect.sizeDelta = new Vector2(h * 0.72f);
+        var icon = iconObj.AddComponent<Image>();
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+
+        var textObj = new SceneObject("Amount", root.transform);
+        var textRect = textObj.AddComponent<RectTransform>();
+        textRect.Stretch(h * 0.95f, 0f, h * 0.35f, 0f);
+        var text = textObj.AddComponent<TextMeshText>();
+        text.text = "0";
+        text.fontSize = 80f;
+        text.bold = true;
+        text.wrap = false;
+        text.autoSize = true;
+        text.alignment = TextAnchor.MiddleLeft;
+        text.color = Color.FromBytes(255, 214, 90);
+
+        var display = root.AddComponent<CurrencyDisplay>();
+        display.currencyType = CurrencyManager.CurrencyType.Gold;
+        display.tmpDisplay = text;
+        display.currencyIcon = icon;
+        return display;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan.Content;
+
+/// <summary>
+/// The upgrade panel of the in-game screen: a title, a close button (the panel's first button) and one row
+/// per upgrade with its icon, name, level and price. A row whose price is out of reach greys its price.
+/// </summary>
+public static class UpgradePanelBuilder
+{
+    public const string CloseIcon = "close";
+
+    private static readonly Color PanelColor = new(0.12f, 0.13f, 0.17f, 0.94f);
+    private static readonly Color RowColor = new(0.22f, 0.24f, 0.3f, 1f);
+    private static readonly Color IconBack = new(0.32f, 0.35f, 0.43f, 1f);
+    private static readonly Color PriceGreen = Color.FromBytes(88, 184, 84);
+    private static readonly Color PriceGrey = Color.FromBytes(128, 128, 132);
+
+    public static ShopUpgradePanelUI Build(SceneObject menuGameRoot, IReadOnlyList<UpgradeBase> upgrades)
+    {
+        var root = new SceneObject("ShopUpgradePanel", menuGameRoot.transform);
+        var rect = root.AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = EconomyLayout.PanelCentre;
+        rect.sizeDelta = new Vector2(EconomyLayout.PanelWidth, EconomyLayout.PanelHeight);
+        var back = root.AddComponent<Image>();
+        back.color = PanelColor;
+        back.cornerRadius = 56f;
+
+        var title = Label(root, "Title", "UPGRADES", 76f, true, TextAnchor.MiddleLeft, Color.white);
+        var titleRect = title.rectTransform!;
+        titleRect.anchorMin = new Vector2(0f, 1f);
+        titleRect.anchorMax = new Vector2(1f, 1f);
+        titleRect.pivot = new Vector2(0.5f, 1f);
+        titleRect.anchoredPosition = new Vector2(0f, -EconomyLayout.PanelPadding);
+        titleRect.sizeDelta = new Vector2(-EconomyLayout.PanelPadding * 2f - 20f, EconomyLayout.PanelTitleHeight);
+        titleRect.anchoredPosition += new Vector2(10f, 0f);
+
+        var close = CloseButton(root);
+        var panel = root.AddComponent<ShopUpgradePanelUI>();
+        close.onClick.AddListener(panel.Hide);
+        panel.panelButtons = [close];
+
+        for (int i = 0; i < upgrades.Count; i++) Row(root, i, upgrades[i]);
+        return panel;
+    }
+
+    private static Button CloseButton(SceneObject panel)
+    {
+        var obj = new SceneObject("CloseButton", panel.transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.anchoredPosition = EconomyLayout.CloseCentre;
+        rect.sizeDelta = new Vector2(EconomyLayout.CloseButtonSize);
+        var face = obj.AddComponent<Image>();
+        face.color = Color.FromBytes(214, 72, 64);
+        face.cornerRadius = EconomyLayout.CloseButtonSize * 0.5f;
+        var button = obj.AddComponent<Button>();
+        button.targetGraphic = face;
+        var icon = Icon(obj, "Icon", CloseIcon, Color.white);
+        icon.rectTransform!.Stretch(30, 30, 30, 30);
+        return button;
+    }
+
+    private static void Row(SceneObject panel, int index, UpgradeBase upgrade)
+    {
+        float h = EconomyLayout.RowHeight;
+        var obj = new SceneObject("Upgrade_" + upgrade.GetType().Name, panel.transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.anchoredPosition = EconomyLayout.RowCentre(index);
+        rect.sizeDelta = new Vector2(EconomyLayout.RowWidth, h);
+        var rowBack = obj.AddComponent<Image>();
+        rowBack.color = RowColor;
+        rowBack.cornerRadius = 36f;
+
+        var iconBackObj = new SceneObject("IconBack", obj.transform);
+        var iconBackRect = iconBackObj.AddComponent<RectTransform>();
+        iconBackRect.anchorMin = iconBackRect.anchorMax = new Vector2(0f, 0.5f);
+        iconBackRect.anchoredPosition = new Vector2(h * 0.5f + 5f, 0f);
+        iconBackRect.sizeDelta = new Vector2(h - 30f);
+        var iconBack = iconBackObj.AddComponent<Image>();
+        iconBack.color = IconBack;
+        iconBack.cornerRadius = 28f;
+        iconBack.raycastTarget = false;
+        var icon = Icon(iconBackObj, "Icon", "", Color.white);
+        icon.rectTransform!.Stretch(16, 16, 16, 16);
+
+        var name = Label(obj, "Name", upgrade.displayName, 54f, true, TextAnchor.LowerLeft, Color.white);
+        Place(name.rectTransform!, new Vector2(h + 20f, h * 0.5f), new Vector2(440f, h * 0.5f - 4f));
+        var level = Label<TextMeshText>(obj, "Level", "Lv.1", 42f, false, TextAnchor.UpperLeft, Color.FromBytes(190, 198, 214));
+        Place(level.rectTransform!, new Vector2(h + 20f, 4f), new Vector2(440f, h * 0.5f - 8f));
+
+        // the price pill: its face takes the button's tint, green while affordable and grey when not
+        var pillObj = new SceneObject("Price", obj.transform);
+        var pillRect = pillObj.AddComponent<RectTransform>();
+        pillRect.anchorMin = pillRect.anchorMax = new Vector2(1f, 0.5f);
+        pillRect.anchoredPosition = new Vector2(-175f, 0f);
+        pillRect.sizeDelta = new Vector2(310f, h - 44f);
+        var pill = pillObj.AddComponent<Image>();
+        pill.color = Color.white;
+        pill.cornerRadius = (h - 44f) * 0.5f;
+        pill.raycastTarget = false;
+        var coin = Icon(pillObj, "Coin", CurrencyBuilder.CoinIcon, Color.white);
+        var coinRect = coin.rectTransform!;
+        coinRect.anchorMin = coinRect.anchorMax = new Vector2(0f, 0.5f);
+        coinRect.anchoredPosition = new Vector2(52f, 0f);
+        coinRect.sizeDelta = new Vector2(70f);
+        var price = Label<TextMeshText>(pillObj, "Amount", "0", 54f, true, TextAnchor.MiddleCenter, Color.white);
+        price.rectTransform!.Stretch(92f, 0f, 16f, 0f);
+        price.autoSize = true;
+
+        var button = obj.AddComponent<Button>();
+        button.targetGraphic = pill;
+        button.normalColor = PriceGreen;
+        button.highlightedColor = Color.Lerp(PriceGreen, Color.white, 0.2f);
+        button.pressedColor = Color.Lerp(PriceGreen, Color.black, 0.25f);
+        button.disabledColor = PriceGrey;
+
+        var shopButton = obj.AddComponent<ShopUpgradeButton>();
+        shopButton.linkedUpgrade = upgrade;
+        shopButton.iconUpgrade = icon;
+        shopButton.text = price;
+        shopButton.txtLevel = level;
+        shopButton.buttonShopUpgrade = button;
+    }
+
+    private static void Place(RectTransform rect, Vector2 bottomLeft, Vector2 size)
+    {
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.pivot = Vector2.Zero;
+        rect.anchoredPosition = bottomLeft;
+        rect.sizeDelta = size;
+    }
+
+    private static Image Icon(SceneObject parent, string name, string iconName, Color color)
+    {
+        var obj = new SceneObject(name, parent.transform);
+        obj.AddComponent<RectTransform>();
+        var image = obj.AddComponent<Image>();
+        if (iconName.Length > 0) image.sprite = new Sprite(iconName);
+        image.color = color;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(SceneObject parent, string name, string text, float size, bool bold, TextAnchor anchor, Color color) =>
+        Label<Text>(parent, name, text, size, bold, anchor, color);
+
+    private static T Label<T>(SceneObject parent, string name, string text, float size, bool bold, TextAnchor anchor, Color color)
+        where T : Text, new()
+    {
+        var obj = new SceneObject(name, parent.transform);
+        obj.AddComponent<RectTransform>();
+        var label = obj.AddComponent<T>();
+        label.text = text;
+        label.fontSize = size;
+        label.bold = bold;
+        label.wrap = false;
+        label.alignment = anchor;
+        label.color = color;
+        return label;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Orefall.Engine;
+
+namespace Quorvan;
+
+/// <summary>One buy button of the upgrade panel: price, level, and a purchase after the interstitial gate.</summary>
+public class ShopUpgradeButton : QrvBehaviour
+{
+    public TextMeshText text = null!;
+    public Image iconUpgrade = null!;
+    public UpgradeBase linkedUpgrade = null!;
+    public Button buttonShopUpgrade = null!;
+    public TextMeshText txtLevel = null!;
+
+    private int _levelShown = int.MinValue;
+    private Action? _buy;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        buttonShopUpgrade = GetComponent<Button>()!;
+        if (iconUpgrade is not null) iconUpgrade.sprite = linkedUpgrade.spriteUpgrade;
+        _buy = ButtonUpgradeOnClick;
+        buttonShopUpgrade.onClick.AddListener(() => qrvManager.adsManager.ShowInterstitial(_buy, -1, false));
+    }
+
+    protected override void OnEnabled() => SetCost(linkedUpgrade.price);
+
+    protected override void OnUpdate()
+    {
+        buttonShopUpgrade.interactable = CurrencyManager.Instance!.CanBuy(CurrencyManager.CurrencyType.Gold, -linkedUpgrade.price);
+        // the level text is rewritten only when the level changes: same picture, no string per frame
+        if (linkedUpgrade.levelUpgrade != _levelShown)
+        {
+            _levelShown = linkedUpgrade.levelUpgrade;
+            txtLevel.text = "Lv." + _levelShown.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetCost(float cost) => text.text = cost.ToString(CultureInfo.CurrentCulture);
+
+    public void ButtonUpgradeOnClick()
+    {
+        var cm = CurrencyManager.Instance!;
+        if (!cm.CanBuy(CurrencyManager.CurrencyType.Gold, -linkedUpgrade.price)) return;
+        cm.AddCurrency(CurrencyManager.CurrencyType.Gold, -linkedUpgrade.price);
+        linkedUpgrade.LevelUpUpgrade();
+        SetCost(linkedUpgrade.price);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan;
+
+/// <summary>The upgrade panel of the in-game screen, grown in and shrunk away by the upgrade zone.</summary>
+public class ShopUpgradePanelUI : QrvBehaviour
+{
+    public const float AnimDuration = 0.4f;
+
+    public Button[] panelButtons = Array.Empty<Button>();
+    private ShopUpgradeButton[] _upgrades = Array.Empty<ShopUpgradeButton>();
+    private Action? _hideDone;
+
+    public IReadOnlyList<ShopUpgradeButton> upgrades => _upgrades;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _upgrades = GetComponentsInChildren<ShopUpgradeButton>(false);
+        gameObject.SetActive(false);
+        if (panelButtons.Length > 0) panelButtons[0].onClick.Invoke();
+    }
+
+    public void Display()
+    {
+        // a Hide still shrinking must not hide the panel the player is looking at
+        Tweens.Kill(transform);
+        transform.localScale = Vector3.Zero;
+        gameObject.SetActive(true);
+        transform.TweenScale(Vector3.One, AnimDuration).SetEase(Ease.OutBack);
+    }
+
+    public void Hide()
+    {
+        Tweens.Kill(transform);
+        _hideDone ??= () => gameObject.SetActive(false);
+        transform.TweenScale(Vector3.Zero, AnimDuration).SetEase(Ease.InBack).OnComplete(_hideDone);
+    }
+}
