@@ -51,7 +51,7 @@ public sealed class HostSession
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        using var renderer = new Renderer { TextEntry = textEntry };
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)

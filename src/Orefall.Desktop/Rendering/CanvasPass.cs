@@ -88,6 +88,20 @@ public sealed class CanvasPass : IDisposable
         Raylib.EndScissorMode();
     }
 
+    /// <summary>A message for the player in a dark box at the top of the window, faded by <paramref name="alpha"/>.</summary>
+    public void DrawNotice(string text, float alpha)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float size = MathF.Max(14f, h * 0.02f);
+        var box = new Orefall.Engine.Rect(w * 0.05f, h * 0.09f, w * 0.9f, 0f);
+        _layout.Break(_fonts.Regular, text, size, box.width - size * 1.6f, wrap: true);
+        box = box with { height = _layout.LineCount * size * 1.25f + size * 1.6f };
+        byte a = (byte)Math.Clamp((int)(alpha * 255f), 0, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(box.x, box.y, box.width, box.height), 0.2f, 8, new RColor((byte)30, (byte)24, (byte)20, (byte)(a * 0.9f)));
+        var inner = new Orefall.Engine.Rect(box.x + size * 0.8f, box.y, box.width - size * 1.6f, box.height);
+        _layout.Draw(_fonts.Regular, text, size, inner, TextAnchor.MiddleCenter, new RColor((byte)255, (byte)236, (byte)200, a), false);
+    }
+
     private static Orefall.Engine.Rect Fit(Orefall.Engine.Rect r, float w, float h)
     {
         if (w <= 0 || h <= 0) return r;
