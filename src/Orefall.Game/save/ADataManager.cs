@@ -43,6 +43,15 @@ public abstract class ADataManager : QrvBehaviour
     public bool GetBool(string key, bool defaultValue) => Store.GetInt(GetKey(key), defaultValue ? 1 : 0) == 1;
     public void SetBool(string key, bool value) => Store.SetInt(GetKey(key), value ? 1 : 0);
 
+    /// <summary>The stored key's text after <paramref name="key"/>; with the prefix in front it makes the whole stored key.</summary>
+    protected string KeySuffix => _suffix ??= _version.ToString(CultureInfo.InvariantCulture);
+    private string? _suffix;
+    protected string KeyPrefix => _prefix;
+
+    /// <summary>Like <see cref="GetBool"/> and <see cref="SetBool"/>, with a key already made by <see cref="GetKey"/>.</summary>
+    protected bool GetStoredBool(string storedKey, bool defaultValue) => Store.GetInt(storedKey, defaultValue ? 1 : 0) == 1;
+    protected void SetStoredBool(string storedKey, bool value) => Store.SetInt(storedKey, value ? 1 : 0);
+
     public float GetFloat(string key, float defaultValue) => Store.GetFloat(GetKey(key), defaultValue);
     public void SetFloat(string key, float value) => Store.SetFloat(GetKey(key), value);
 
