@@ -52,13 +52,15 @@ public class DataManager : ADataManager
     public int GetFurthestLayer() => GetInt(FURTHEST_LAYER, -1);
     public void SetFurthestLayer(int layer) => SetInt(FURTHEST_LAYER, layer);
 
-    private static string BlockKey(int layerId, int x, int y) => LAYER_BLOCK_INFO + Num(layerId) + "_" + Num(x) + "_" + Num(y);
+    // One key per block, read once per layer build: formed each time rather than cached.
+    private string BlockKey(int layerId, int x, int y) =>
+        FormKey(LAYER_BLOCK_INFO + Num(layerId) + "_" + Num(x) + "_" + Num(y));
 
     public void SetLayerBlockInfo(int layerId, int dimensionX, int dimensionY, bool alive) =>
-        SetBool(BlockKey(layerId, dimensionX, dimensionY), alive);
+        SetStoredBool(BlockKey(layerId, dimensionX, dimensionY), alive);
 
     public bool GetLayerBlockInfo(int layerId, int dimensionX, int dimensionY) =>
-        GetBool(BlockKey(layerId, dimensionX, dimensionY), true);
+        GetStoredBool(BlockKey(layerId, dimensionX, dimensionY), true);
 
     public string GetPseudo() => GetString(PSEUDO, "Player");
     public void SetPseudo(string pseudo) => SetString(PSEUDO, pseudo);
