@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Orefall.Desktop.Tests;
 
 /// <summary>The developer key F2, pressed in a real window the way the README's map screenshot does it.</summary>
+[Collection("Display")]
 public class HomeKeyTests
 {
     [WindowFact]
