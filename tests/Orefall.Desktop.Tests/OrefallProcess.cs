@@ -10,11 +10,13 @@ internal sealed class OrefallProcess : IDisposable
     private readonly System.Text.StringBuilder _stdout = new(), _stderr = new();
 
     public string DataDir { get; }
+    private readonly bool _ownsDataDir;
 
-    private OrefallProcess(Process process, string dataDir)
+    private OrefallProcess(Process process, string dataDir, bool ownsDataDir)
     {
         _process = process;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_stdout) _stdout.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_stderr) _stderr.AppendLine(e.Data); };
         process.BeginOutputReadLine();
@@ -23,22 +25,24 @@ internal sealed class OrefallProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static OrefallProcess Start(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null)
+    /// <summary>Starts orefall on a fresh data folder of its own (removed on dispose), or on <paramref name="dataDir"/>, which the caller keeps.</summary>
+    public static OrefallProcess Start(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dataDir = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "orefall.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
-        string dataDir = Path.Combine(Path.GetTempPath(), "orefall-test-" + Guid.NewGuid().ToString("N"));
+        bool owns = dataDir is null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "orefall-test-" + Guid.NewGuid().ToString("N"));
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
         configure?.Invoke(psi);
-        return new OrefallProcess(Process.Start(psi)!, dataDir);
+        return new OrefallProcess(Process.Start(psi)!, dataDir, owns);
     }
 
-    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null)
+    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dataDir = null)
     {
-        using var p = Start(args, configure);
+        using var p = Start(args, configure, dataDir);
         int code = p.WaitForExit(TimeSpan.FromSeconds(60));
         return (code, p.Stdout, p.Stderr);
     }
@@ -67,6 +71,7 @@ internal sealed class OrefallProcess : IDisposable
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        if (!_ownsDataDir) return;
         try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }
