@@ -26,10 +26,7 @@ internal sealed class OrefallProcess : IDisposable
     public int Id => _process.Id;
     public bool HasExited => _process.HasExited;
 
-    /// <summary>
-    /// Starts the game on a fresh data folder it deletes when disposed, or on <paramref name="dataDir"/>, which
-    /// it leaves in place (a second launch on the same saves).
-    /// </summary>
+    /// <summary>Starts orefall on a fresh data folder of its own (removed on dispose), or on <paramref name="dataDir"/>, which the caller keeps.</summary>
     public static OrefallProcess Start(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dataDir = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "orefall.dll");
@@ -44,9 +41,9 @@ internal sealed class OrefallProcess : IDisposable
         return new OrefallProcess(Process.Start(psi)!, dataDir, owns);
     }
 
-    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null)
+    public static (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, string? dataDir = null)
     {
-        using var p = Start(args, configure);
+        using var p = Start(args, configure, dataDir);
         int code = p.WaitForExit(TimeSpan.FromSeconds(60));
         return (code, p.Stdout, p.Stderr);
     }

@@ -82,6 +82,13 @@ public class VectorIconTests
     [InlineData("joystick_handle", IconKind.Circle)]
     [InlineData("joystick_ring", IconKind.Ring)]
     [InlineData("upgrade_arrow", IconKind.ArrowUp)]
+    [InlineData("cannon", IconKind.Cannon)]
+    [InlineData("upgrade-damage", IconKind.Burst)]
+    [InlineData("upgrade-fire-rate", IconKind.Bolt)]
+    [InlineData("upgrade-reach", IconKind.Reach)]
+    [InlineData("upgrade-rarity", IconKind.Gem)]
+    [InlineData("upgrade-speed", IconKind.Speed)]
+    [InlineData("upgrade-stack", IconKind.Stack)]
     [InlineData("no_wifi", IconKind.Wifi)]
     [InlineData("rewarded_video", IconKind.Video)]
     [InlineData("loading", IconKind.Box)]   // "ad" inside a word is not an ad

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Orefall.Desktop.Tests;
 
 /// <summary>The game in a real window under the virtual screen, driven with xdotool like a player's mouse.</summary>
-[Collection(WindowCollection.Name)]
+[Collection("Display")] // one window at a time: the pointer and the keyboard focus are shared
 public class WindowTests
 {
     private static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"orefall-{Guid.NewGuid():N}-{name}");

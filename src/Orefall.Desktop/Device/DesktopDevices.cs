@@ -5,14 +5,19 @@ namespace Orefall.Desktop;
 /// <summary>Fills the engine's device services with the desktop's browser, network, haptics, audio, keyboard and identity.</summary>
 public static class DesktopDevices
 {
-    public static DeviceServices Create(HostOptions options, SettingsStore store) => new()
+    public static DeviceServices Create(HostOptions options, SettingsStore store)
     {
-        Application = new DesktopApplicationInfo(AppIdentity.Version(), AppIdentity.IsDebugBuild || options.Dev, AppIdentity.InstallId(store)),
-        Browser = new DesktopBrowser(new UrlOpener()),
-        Network = new DesktopNetwork(new NetworkProbe(options.Offline)),
-        Haptics = new DesktopHaptics(),
-        Keyboard = new DesktopTextEntry(),
-    };
+        var devices = new DeviceServices
+        {
+            Application = new DesktopApplicationInfo(AppIdentity.Version(), AppIdentity.IsDebugBuild || options.Dev, AppIdentity.InstallId(store)),
+            Browser = new DesktopBrowser(new UrlOpener()),
+            Network = new DesktopNetwork(new NetworkProbe(options.Offline)),
+            Haptics = new DesktopHaptics(),
+        };
+        // headless runs have no keys to type with: the engine's default entry cancels at once instead of waiting forever
+        if (!options.Headless) devices.Keyboard = new DesktopTextEntry();
+        return devices;
+    }
 }
 
 public sealed record DesktopApplicationInfo(string Version, bool IsDevelopmentBuild, string InstallId) : IApplicationInfo;

@@ -52,8 +52,7 @@ public sealed class HostSession
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        bool wasFocused = true;
-        using var renderer = new Renderer();
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
@@ -62,15 +61,15 @@ public sealed class HostSession
             bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
             if (window.Minimised && !last)
             {
-                // no ticks while minimised: the game's clock stands still, like a phone app in the background
+                // no ticks and no sound while minimised: the game stands still, like a phone app in the background
+                audio.Pause();
                 window.Idle();
                 continue;
             }
+            audio.Resume();
             window.HandleShortcuts();
             Pointer.Update(_world.Input);
             if (textEntry is { IsOpen: true }) FeedTextEntry(textEntry);
-            bool focused = _world.Input.Focused;
-            if (focused != wasFocused) { if (focused) audio.Resume(); else audio.Pause(); wasFocused = focused; }
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             _world.Loop.Tick(delta);

@@ -20,12 +20,27 @@ public sealed class Renderer : IDisposable
 
     public FontSet Fonts => _fonts;
 
+    /// <summary>The desktop's text entry, drawn over everything while it is open.</summary>
+    public DesktopTextEntry? TextEntry { get; set; }
+
+    /// <summary>A message for the player (e.g. an unreadable save was put aside), shown for a while after start.</summary>
+    public string? Notice { get; set; }
+
+    public const float NoticeSeconds = 12f;
+
     public int SceneDrawCalls => _scene.DrawCalls;
 
     public void Draw(World world)
     {
         DrawScene(world);
         _canvas.Draw(world);
+        if (TextEntry is { IsOpen: true } entry) _canvas.DrawTextEntry(entry);
+        if (Notice is { } notice)
+        {
+            float t = world.Time.unscaledTime;
+            if (t > NoticeSeconds) Notice = null;
+            else _canvas.DrawNotice(notice, Math.Clamp((NoticeSeconds - t) / 1.5f, 0f, 1f));
+        }
     }
 
     /// <summary>The background and the 3D pass, without the canvas.</summary>

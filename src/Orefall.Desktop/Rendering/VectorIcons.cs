@@ -8,6 +8,7 @@ public enum IconKind
 {
     Box, Circle, Ring, Coin, Gem, Gear, Sound, Music, Vibration, Close, Check, ArrowUp, ArrowDown, ArrowLeft, ArrowRight,
     Lock, Star, Play, Plus, Hand, Wifi, Video, Pickaxe,
+    Cannon, Burst, Bolt, Reach, Speed, Stack,
 }
 
 /// <summary>
@@ -20,6 +21,10 @@ public static class VectorIcons
     {
         // a joystick's handle is a knob, not a hand: the more specific words come first
         ("handle", IconKind.Circle), ("knob", IconKind.Circle), ("dot", IconKind.Circle), ("circle", IconKind.Circle),
+        // the upgrades' icons name what they improve after the word "upgrade"
+        ("cannon", IconKind.Cannon), ("damage", IconKind.Burst), ("power", IconKind.Burst), ("fire", IconKind.Bolt),
+        ("reach", IconKind.Reach), ("range", IconKind.Reach), ("rarity", IconKind.Gem), ("speed", IconKind.Speed),
+        ("stack", IconKind.Stack), ("backpack", IconKind.Stack),
         ("coin", IconKind.Coin), ("gold", IconKind.Coin), ("money", IconKind.Coin), ("cash", IconKind.Coin),
         ("gem", IconKind.Gem), ("diamond", IconKind.Gem), ("crystal", IconKind.Gem),
         ("gear", IconKind.Gear), ("setting", IconKind.Gear), ("option", IconKind.Gear),
@@ -182,9 +187,55 @@ public static class VectorIcons
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.6f, s * 1.8f, s * 1.2f), 0.25f, 6, tint);
                 Tri(c + new Vector2(-s * 0.25f, -s * 0.35f), c + new Vector2(-s * 0.25f, s * 0.35f), c + new Vector2(s * 0.4f, 0), Mul(tint, 0, 0, 0, 0.6f));
                 break;
+            case IconKind.Cannon or IconKind.Burst or IconKind.Bolt or IconKind.Reach or IconKind.Speed or IconKind.Stack:
+                DrawUpgradeIcon(kind, c, s, tint);
+                break;
             case IconKind.Pickaxe:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.6f, s * 0.8f), c + new Vector2(s * 0.35f, -s * 0.35f), s * 0.2f, Mul(tint, 0.6f, 0.4f, 0.25f));
                 Raylib.DrawRing(c + new Vector2(s * 0.6f, s * 0.6f), s * 1.2f, s * 1.42f, 200, 250, 16, tint);
+                break;
+        }
+    }
+
+    private static void DrawUpgradeIcon(IconKind kind, Vector2 c, float s, RColor tint)
+    {
+        switch (kind)
+        {
+            case IconKind.Cannon:
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.45f, s * 0.2f), c + new Vector2(s * 0.75f, -s * 0.6f), s * 0.42f, tint);
+                Raylib.DrawCircleV(c + new Vector2(s * 0.78f, -s * 0.62f), s * 0.16f, Mul(tint, 0, 0, 0, 0.5f));
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.3f, s * 0.5f), s * 0.42f, tint);
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.3f, s * 0.5f), s * 0.16f, Mul(tint, 0, 0, 0, 0.5f));
+                break;
+            case IconKind.Burst:
+                for (int i = 0; i < 8; i++)
+                {
+                    float a0 = i * MathF.PI / 4f;
+                    var tip = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * s;
+                    var l = c + new Vector2(MathF.Cos(a0 - 0.39f), MathF.Sin(a0 - 0.39f)) * s * 0.45f;
+                    var r = c + new Vector2(MathF.Cos(a0 + 0.39f), MathF.Sin(a0 + 0.39f)) * s * 0.45f;
+                    Tri(tip, l, r, tint);
+                    Tri(c, l, r, tint);
+                }
+                break;
+            case IconKind.Bolt:
+                Tri(c + new Vector2(s * 0.25f, -s * 0.95f), c + new Vector2(-s * 0.55f, s * 0.15f), c + new Vector2(s * 0.1f, s * 0.1f), tint);
+                Tri(c + new Vector2(-s * 0.1f, -s * 0.1f), c + new Vector2(s * 0.55f, -s * 0.15f), c + new Vector2(-s * 0.25f, s * 0.95f), tint);
+                break;
+            case IconKind.Reach:
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.6f, 0), c + new Vector2(s * 0.6f, 0), s * 0.26f, tint);
+                Tri(c + new Vector2(-s * 0.95f, 0), c + new Vector2(-s * 0.5f, -s * 0.45f), c + new Vector2(-s * 0.5f, s * 0.45f), tint);
+                Tri(c + new Vector2(s * 0.95f, 0), c + new Vector2(s * 0.5f, -s * 0.45f), c + new Vector2(s * 0.5f, s * 0.45f), tint);
+                break;
+            case IconKind.Speed:
+                for (int i = -1; i <= 1; i++)
+                    Raylib.DrawLineEx(c + new Vector2(-s * (0.9f - 0.2f * Math.Abs(i)), i * s * 0.45f), c + new Vector2(-s * 0.1f, i * s * 0.45f), s * 0.16f, tint);
+                Raylib.DrawLineEx(c + new Vector2(s * 0.05f, -s * 0.6f), c + new Vector2(s * 0.7f, 0), s * 0.24f, tint);
+                Raylib.DrawLineEx(c + new Vector2(s * 0.7f, 0), c + new Vector2(s * 0.05f, s * 0.6f), s * 0.24f, tint);
+                break;
+            case IconKind.Stack:
+                for (int i = 0; i < 3; i++)
+                    Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.8f, c.Y + s * (0.35f - 0.55f * i), s * 1.6f, s * 0.42f), 0.35f, 6, Mul(tint, 1f - 0.12f * i, 1f - 0.12f * i, 1f - 0.12f * i));
                 break;
         }
     }

@@ -92,6 +92,7 @@ internal static class TestCanvas
 
         var probe = root.AddComponent<JoystickProbe>();
         probe.Stick = stick;
+        probe.Title = titleText;
         button.onClick.AddListener(probe.CountClick);
         return probe;
     }
@@ -110,6 +111,8 @@ internal static class TestCanvas
 public sealed class JoystickProbe : Behaviour
 {
     public Joystick? Stick;
+    /// <summary>T opens the text entry to retitle the scene, to show the desktop's typing.</summary>
+    public Text? Title;
     public float LongestDirection { get; private set; }
     public int DragFrames { get; private set; }
     public Vector2 LastDirection { get; private set; }
@@ -119,6 +122,9 @@ public sealed class JoystickProbe : Behaviour
 
     protected override void OnUpdate()
     {
+        var keyboard = World.Current.Device.Keyboard;
+        if (Title is { } title && Input.GetKeyDown(Key.T) && !keyboard.IsOpen)
+            keyboard.Open(title.text, t => title.text = t, () => { });
         if (Stick is null) return;
         var d = Stick.Direction;
         if (Stick.isDragging) DragFrames++;

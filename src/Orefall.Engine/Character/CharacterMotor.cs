@@ -142,7 +142,10 @@ public sealed class CharacterMotor : Behaviour
             for (int i = 0; i < n; i++)
             {
                 var (col, push, depth) = _overlaps[i];
-                _position += push * (depth + Skin * 0.5f);
+                // out to half a skin, so the sweeps that follow start clear of the surface
+                float move = depth + Skin * 0.5f;
+                if (move <= 0f) continue;
+                _position += push * move;
                 cc?.OnDiscreteCollisionDetected(col);
             }
         }

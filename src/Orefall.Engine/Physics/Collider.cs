@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     internal bool Queued;
     internal List<Collider>? Inside;       // a trigger's overlaps of the last step, sorted by Id
     internal Vector3 BuiltScale;
+    internal PhysicsBody? ParkedBody;      // kept while the collider is out of play, so a pooled object comes back without allocating
+    internal RigidBodyShape? ParkedShape;
 
     private protected Collider() { }
 
@@ -78,9 +80,15 @@ public abstract class Collider : Behaviour
     /// <summary>Size, offset or trigger flag changed: the volume is rebuilt before the next step.</summary>
     private protected void ShapeChanged()
     {
-        if (Body is not null && World.HasCurrent) World.Current.Physics.Rebuild(this);
+        if ((Body is not null || ParkedBody is not null) && World.HasCurrent) World.Current.Physics.Rebuild(this);
     }
 
     protected internal sealed override void OnEnabled() => World.Current.Physics.Activate(this);
     protected internal sealed override void OnDisabled() => World.Current.Physics.Deactivate(this);
+
+    // a collider destroyed while out of play gives back the body it kept
+    internal override void OnRemovedInternal()
+    {
+        if (ParkedBody is not null && World.HasCurrent) World.Current.Physics.Rebuild(this);
+    }
 }

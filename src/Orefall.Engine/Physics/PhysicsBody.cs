@@ -19,6 +19,8 @@ internal sealed class PhysicsBody
     public readonly Action<Arbiter> OnBeginCollide;
     public int Version = -1;
     public int Index;                 // position in the world's body list
+    public bool Parked;               // out of play with no shapes, kept for the colliders that left it
+    public int ParkedColliders;       // colliders out of play that keep this body
     public Vector3 Scale;
 
     public PhysicsBody(PhysicsWorld owner, RigidBody body, Rigidbody? rb, Transform transform)

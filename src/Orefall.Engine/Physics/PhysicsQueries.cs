@@ -138,7 +138,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Solid, accepted colliders that the capsule overlaps, each with the direction and depth to push the capsule out.
+    /// Solid, accepted colliders that the capsule overlaps or touches, each with the direction and depth to push the
+    /// capsule out (about zero for a touching one).
     /// Writes into <paramref name="results"/>; returns how many.
     /// </summary>
     internal int CapsulePenetrations(Collider self, float radius, float halfLength, Vector3 position, Quaternion rotation,
@@ -163,7 +164,8 @@ public sealed partial class PhysicsWorld
             var jb = c.Body.Jitter;
             if (!NarrowPhase.Collision(capsule, shape, ori, jb.Orientation, pos, jb.Position,
                     out _, out _, out var normal, out var pen)) continue;
-            if (pen <= 0f) continue;
+            // a touching contact (depth zero or a hair below) counts too: a capsule left exactly on a surface makes
+            // every sweep start in contact, with no normal to slide or stand on
             // the normal points from the capsule toward the other shape: push the other way
             results[n++] = (c, -normal.ToV(), pen);
         }

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _scratch = new(32);
     private readonly List<Collider> _scratchList = new(8);
     private readonly List<IDynamicTreeProxy> _proxies = new(64);
+    private readonly List<Arbiter> _arbiters = new(8);
     private readonly Collision _collision = new();
     private int _nextId;
     private bool _disposed;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal float StepLength => _world.Time.fixedDeltaTime;
     internal LayerCollisionMatrix Matrix => _matrix;
     internal int BodyCount => _bodies.Count;
+    internal int SimulatedBodyCount => _jw.RigidBodies.Count; // with the parked ones
 
     public Vector3 gravity
     {
@@ -63,7 +65,6 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Deactivate(Collider c)
     {
         c.WantActive = false;
-        c.NeedsRebuild = true; // a collider enabled again starts from a fresh body
         Enqueue(c);
     }
 
@@ -73,7 +74,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         obj.GetComponentsInChildren(_scratchList, includeInactive: true);
         for (int i = 0; i < _scratchList.Count; i++)
-            if (_scratchList[i].Body is not null || _scratchList[i].WantActive) Rebuild(_scratchList[i]);
+            if (_scratchList[i].Body is not null || _scratchList[i].WantActive || _scratchList[i].ParkedBody is not null) Rebuild(_scratchList[i]);
         _scratchList.Clear();
     }
 
@@ -93,7 +94,13 @@ public sealed partial class PhysicsWorld : IDisposable
             var c = _queue[i];
             c.Queued = false;
             bool want = c.WantActive && !c.destroyed && c.isActiveAndEnabled;
-            if (c.Body is not null && (!want || c.NeedsRebuild)) Detach(c);
+            if (c.Body is not null)
+            {
+                if (c.NeedsRebuild || c.destroyed) Detach(c);
+                else if (!want) Park(c);
+            }
+            // a changed volume or rigidbody, or a destroyed collider, keeps nothing
+            if (c.ParkedBody is not null && (c.NeedsRebuild || c.destroyed)) Unpark(c);
             c.NeedsRebuild = false;
             if (want && c.Body is null) Attach(c);
         }
@@ -104,10 +111,23 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.Id == 0) c.Id = ++_nextId;
         var rb = FindRigidbody(c);
+        var parked = c.ParkedBody;
+        var keptShape = c.ParkedShape;
+        if (parked is not null)
+        {
+            c.ParkedBody = null;
+            c.ParkedShape = null;
+            parked.ParkedColliders--;
+        }
         PhysicsBody body;
         if (rb is not null && rb.Body is not null)
         {
             body = rb.Body;
+        }
+        else if (parked is { Parked: true } && parked.Rigidbody == rb && (rb is not null || parked.Transform == c.transform))
+        {
+            body = parked;
+            Revive(body);
         }
         else
         {
@@ -122,15 +142,21 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 rb.Body = body;
                 jb.MotionType = rb.Motion;
-                jb.AffectedByGravity = rb.useGravity;
-                jb.EnableCcd = rb.continuous;
-                body.ApplyDamping();
+                ApplySettings(body);
             }
         }
+        if (parked is { Parked: true, ParkedColliders: 0 } && parked != body) KillBody(parked);
         c.Body = body;
         body.Colliders.Add(c);
         body.Scale = body.Transform.lossyScale;
-        AddShape(body, c);
+        // the kept shape still fits when it is the body's own and nothing that sizes or places it changed
+        if (keptShape is not null && parked == body && c.transform == body.Transform && c.BuiltScale == c.transform.lossyScale)
+        {
+            c.Shape = keptShape;
+            body.Jitter.AddShape(keptShape, MassInertiaUpdateMode.Preserve);
+            body.ApplyMass();
+        }
+        else AddShape(body, c);
         if (body.Colliders.Count == 1)
         {
             body.MatchTransform();
@@ -149,12 +175,20 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    private void ApplySettings(PhysicsBody body)
+    {
+        var rb = body.Rigidbody!;
+        body.Jitter.AffectedByGravity = rb.useGravity;
+        body.Jitter.EnableCcd = rb.continuous;
+        body.ApplyDamping();
+    }
+
     private void AddShape(PhysicsBody body, Collider c)
     {
         var shape = body.MakeShape(c);
         c.Shape = shape;
         c.BuiltScale = c.transform.lossyScale;
-        body.Jitter.AddShape(shape);
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.ApplyMass();
     }
 
@@ -164,38 +198,133 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
-            if (c.Shape is not null) body.Jitter.RemoveShape(c.Shape);
+            if (c.Shape is not null) RemoveShape(body, c.Shape);
             AddShape(body, c);
         }
     }
 
+    /// <summary>Takes a collider out of play for good: its shape is dropped, and its body when it was the last.</summary>
     private void Detach(Collider c)
     {
         var body = c.Body!;
         var shape = c.Shape;
-        ExitAll(c);
-        if (c.isTrigger || c.Inside is { Count: > 0 }) _triggers.Remove(c);
-        body.Colliders.Remove(c);
-        c.Body = null;
-        c.Shape = null;
+        Leave(c);
         if (body.Colliders.Count == 0)
         {
-            body.Jitter.BeginCollide -= body.OnBeginCollide;
-            _jw.Remove(body.Jitter);
-            if (body.Rigidbody is not null) body.Rigidbody.Body = null;
-            int last = _bodies.Count - 1;
-            var moved = _bodies[last];
-            _bodies[body.Index] = moved;
-            moved.Index = body.Index;
-            _bodies.RemoveAt(last);
+            if (body.ParkedColliders > 0) ParkBody(body);
+            else KillBody(body);
             // the other colliders of a rigidbody that loses its body are re-added on its next one
         }
         else
         {
             // remove the leaving collider's own shape; the others are rebuilt below
-            if (shape is not null) body.Jitter.RemoveShape(shape);
+            if (shape is not null) RemoveShape(body, shape);
             RebuildShapes(body);
         }
+    }
+
+    /// <summary>
+    /// Takes a collider out of play but keeps its body and shape, so that enabling it again (a pooled object spawned
+    /// anew) reuses them. A body left without colliders stays in the simulation with no shapes, seen by nothing.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        var body = c.Body!;
+        var shape = c.Shape;
+        Leave(c);
+        if (shape is not null) RemoveShape(body, shape);
+        c.ParkedBody = body;
+        c.ParkedShape = shape;
+        body.ParkedColliders++;
+        if (body.Colliders.Count == 0) ParkBody(body);
+        else body.ApplyMass();
+    }
+
+    /// <summary>The collider lets go of the body it kept; a parked body nobody keeps any more leaves the simulation.</summary>
+    private void Unpark(Collider c)
+    {
+        var body = c.ParkedBody!;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        body.ParkedColliders--;
+        if (body.Parked && body.ParkedColliders == 0) KillBody(body);
+    }
+
+    /// <summary>What every collider leaving play goes through: trigger exits, the lists, the body's collider list.</summary>
+    private void Leave(Collider c)
+    {
+        ExitAll(c);
+        if (c.isTrigger || c.Inside is { Count: > 0 }) _triggers.Remove(c);
+        c.Body!.Colliders.Remove(c);
+        c.Body = null;
+        c.Shape = null;
+    }
+
+    /// <summary>Drops a shape from its body together with its contacts; bodies that leaned on it wake up.</summary>
+    private void RemoveShape(PhysicsBody body, Jitter2.Collision.Shapes.RigidBodyShape shape)
+    {
+        var jb = body.Jitter;
+        _arbiters.Clear();
+        foreach (var a in jb.Contacts)
+        {
+            var key = a.Handle.Data.Key;
+            if (key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId) _arbiters.Add(a);
+        }
+        for (int i = 0; i < _arbiters.Count; i++)
+        {
+            var a = _arbiters[i];
+            var other = a.Body1 == jb ? a.Body2 : a.Body1;
+            _jw.Remove(a);
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
+        _arbiters.Clear();
+        jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void ParkBody(PhysicsBody body)
+    {
+        body.Parked = true;
+        var jb = body.Jitter;
+        if (body.Rigidbody is not null)
+        {
+            // a parked rigidbody's body holds still; a new one takes over if the rigidbody changes meanwhile
+            if (body.Rigidbody.Body == body) body.Rigidbody.Body = null;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+        }
+        RemoveFromList(body);
+    }
+
+    private void Revive(PhysicsBody body)
+    {
+        body.Parked = false;
+        body.Version = -1;
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+        if (body.Rigidbody is { } rb)
+        {
+            rb.Body = body;
+            ApplySettings(body);
+        }
+    }
+
+    private void KillBody(PhysicsBody body)
+    {
+        body.Jitter.BeginCollide -= body.OnBeginCollide;
+        _jw.Remove(body.Jitter);
+        if (body.Rigidbody is not null && body.Rigidbody.Body == body) body.Rigidbody.Body = null;
+        if (!body.Parked) RemoveFromList(body);
+        body.Parked = false;
+    }
+
+    private void RemoveFromList(PhysicsBody body)
+    {
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[body.Index] = moved;
+        moved.Index = body.Index;
+        _bodies.RemoveAt(last);
     }
 
     private static Rigidbody? FindRigidbody(Collider c)

@@ -14,6 +14,11 @@ public abstract class ADataManager : QrvBehaviour
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
+    // Stored names of the fixed keys, formed once, so values read every frame (gold, switches) allocate nothing.
+    // Per-cell keys never come here (see FormKey); the cap only guards against a caller passing ever-new keys.
+    internal const int MaxCachedKeys = 256;
+    private readonly Dictionary<string, string> _storedKeys = new(StringComparer.Ordinal);
+
     protected ADataManager(string p = "", int v = 1)
     {
         _prefix = p;
@@ -22,7 +27,22 @@ public abstract class ADataManager : QrvBehaviour
 
     private static SettingsStore Store => World.Current.Store;
 
-    public string GetKey(string key) => _prefix + key + _version.ToString(CultureInfo.InvariantCulture);
+    public string GetKey(string key)
+    {
+        if (_storedKeys.TryGetValue(key, out var stored)) return stored;
+        stored = FormKey(key);
+        if (_storedKeys.Count < MaxCachedKeys) _storedKeys[key] = stored;
+        return stored;
+    }
+
+    internal int cachedKeyCount => _storedKeys.Count;
+
+    /// <summary>The stored name of a key, formed afresh: for keys made per call (one per block) that a cache would only hoard.</summary>
+    protected string FormKey(string key) => _prefix + key + _version.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Flag reads and writes by an already-formed stored name (see <see cref="FormKey"/>).</summary>
+    protected static bool GetStoredBool(string storedKey, bool defaultValue) => Store.GetInt(storedKey, defaultValue ? 1 : 0) == 1;
+    protected static void SetStoredBool(string storedKey, bool value) => Store.SetInt(storedKey, value ? 1 : 0);
 
     public bool HasKey(string key) => Store.HasKey(GetKey(key));
 
@@ -40,8 +60,13 @@ public abstract class ADataManager : QrvBehaviour
     public void SetInt(string key, int value) => Store.SetInt(GetKey(key), value);
 
     /// <summary>True exactly when the stored integer is 1.</summary>
-    public bool GetBool(string key, bool defaultValue) => Store.GetInt(GetKey(key), defaultValue ? 1 : 0) == 1;
-    public void SetBool(string key, bool value) => Store.SetInt(GetKey(key), value ? 1 : 0);
+    public bool GetBool(string key, bool defaultValue) => GetStoredBool(GetKey(key), defaultValue);
+    public void SetBool(string key, bool value) => SetStoredBool(GetKey(key), value);
+
+    /// <summary>The stored key's text after <paramref name="key"/>; with the prefix in front it makes the whole stored key.</summary>
+    protected string KeySuffix => _suffix ??= _version.ToString(CultureInfo.InvariantCulture);
+    private string? _suffix;
+    protected string KeyPrefix => _prefix;
 
     public float GetFloat(string key, float defaultValue) => Store.GetFloat(GetKey(key), defaultValue);
     public void SetFloat(string key, float value) => Store.SetFloat(GetKey(key), value);

@@ -52,13 +52,38 @@ public class DataManager : ADataManager
     public int GetFurthestLayer() => GetInt(FURTHEST_LAYER, -1);
     public void SetFurthestLayer(int layer) => SetInt(FURTHEST_LAYER, layer);
 
-    private static string BlockKey(int layerId, int x, int y) => LAYER_BLOCK_INFO + Num(layerId) + "_" + Num(x) + "_" + Num(y);
-
     public void SetLayerBlockInfo(int layerId, int dimensionX, int dimensionY, bool alive) =>
-        SetBool(BlockKey(layerId, dimensionX, dimensionY), alive);
+        SetStoredBool(BlockKey(layerId, dimensionX, dimensionY), alive);
 
     public bool GetLayerBlockInfo(int layerId, int dimensionX, int dimensionY) =>
-        GetBool(BlockKey(layerId, dimensionX, dimensionY), true);
+        GetStoredBool(BlockKey(layerId, dimensionX, dimensionY), true);
+
+    // A layer reads all its cells when it is built and writes each again when its block goes: the stored keys of
+    // the last few layers are kept, so a destroyed block (and the second read) makes no new string.
+    private const int KeptLayers = 8;
+    private readonly int[] _keyLayer = [int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue];
+    private readonly Dictionary<(int x, int y), string>[] _keys = new Dictionary<(int x, int y), string>[KeptLayers];
+    private int _nextKeySlot;
+
+    /// <summary>The stored key of a block cell: prefix + "LAYER_BLOCK_INFO" + layer + "_" + x + "_" + y + version.</summary>
+    private string BlockKey(int layerId, int x, int y)
+    {
+        int slot = Array.IndexOf(_keyLayer, layerId);
+        if (slot < 0 || _keys[slot] is null)
+        {
+            slot = _nextKeySlot;
+            _nextKeySlot = (_nextKeySlot + 1) % KeptLayers;
+            _keyLayer[slot] = layerId;
+            (_keys[slot] ??= new Dictionary<(int x, int y), string>(64)).Clear();
+        }
+        var keys = _keys[slot];
+        if (!keys.TryGetValue((x, y), out var key))
+        {
+            key = string.Concat(KeyPrefix, LAYER_BLOCK_INFO, Num(layerId), "_", Num(x), "_", Num(y), KeySuffix);
+            keys.Add((x, y), key);
+        }
+        return key;
+    }
 
     public string GetPseudo() => GetString(PSEUDO, "Player");
     public void SetPseudo(string pseudo) => SetString(PSEUDO, pseudo);

@@ -9,7 +9,7 @@ namespace Orefall.Desktop.Tests.Walk;
 /// scene's (cannon at the origin on a rail along +z, mine face at z ≈ 8, shop zones left and right of the start).
 /// Set OREFALL_WALK_SHOTS to a folder to keep a picture of every step.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection("Display")] // one window at a time: the pointer and the keyboard focus are shared
 public class WalkThroughTests
 {
     private static readonly Vector2 CannonZone = new(0f, -2.6f);

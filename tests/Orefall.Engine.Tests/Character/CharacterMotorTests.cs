@@ -80,6 +80,27 @@ public class CharacterMotorTests
         Assert.True(c.Calls.IndexOf("stability") < c.Calls.IndexOf("ground hit"));
     }
 
+    [Theory]
+    [InlineData(0f)]      // exactly touching the floor
+    [InlineData(0.001f)]  // within the skin
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    [InlineData(-0.05f)]  // slightly sunk into it
+    public void Placed_at_or_near_the_floor_stands_on_it_and_walks(float height)
+    {
+        using var w = new World(seed: 1);
+        Floor(w);
+        var c = Character(w, new Vector3(0, height, 0));
+        Steps(w, 10);
+        Assert.True(c.Motor.GroundingStatus.IsStableOnGround);
+        Assert.InRange(c.transform.position.Y, 0f, 0.03f);
+        c.Walk = new Vector3(2, 0, 0);
+        Steps(w, 50);
+        Assert.Equal(2f, c.transform.position.X, 1);
+        Assert.InRange(c.transform.position.Y, 0f, 0.03f);
+        Assert.True(c.Motor.GroundingStatus.IsStableOnGround);
+    }
+
     [Fact]
     public void Walks_into_a_wall_and_slides_along_it_without_entering_or_climbing_it()
     {

@@ -46,6 +46,26 @@ public class UpgradeTests
     }
 
     [Theory]
+    [InlineData(typeof(UpgradeCannonDamage), true)]
+    [InlineData(typeof(UpgradeCannonRangeOnRail), true)]
+    [InlineData(typeof(UpgradePlayerSpeed), false)]
+    [InlineData(typeof(UpgradePlayerStackCapacity), false)]
+    public void A_bought_level_plays_the_upgraded_things_own_animation(Type upgradeType, bool cannon)
+    {
+        using var w = new EconomyWorld();
+        var upgrade = w.Upgrades.GetComponentsInChildren<UpgradeBase>(true).First(u => u.GetType() == upgradeType);
+        var cannonSparks = w.Cannon.GetComponentInChildren<ParticleSystem>(true)!;
+        var playerSparks = w.Player.GetComponentInChildren<ParticleSystem>(true)!;
+        cannonSparks.Stop();
+        playerSparks.Stop();
+
+        upgrade.LevelUpUpgrade();
+
+        Assert.Equal(cannon, cannonSparks.isPlaying);
+        Assert.Equal(!cannon, playerSparks.isPlaying);
+    }
+
+    [Theory]
     [InlineData(1, 3, 6, 3)]
     [InlineData(2, 3, 6, 4)]
     [InlineData(3, 3, 7, 4)]

@@ -85,9 +85,10 @@ public class MapChoiceTests
             var renderers = decor.gameObject.GetComponentsInChildren<MeshRenderer>();
             Assert.True(renderers.Length > 10, $"Map{i} has {renderers.Length} pieces");
             Assert.Contains(Enumerable.Range(0, decor.childCount), c => decor.GetChild(c).gameObject.name.StartsWith("RockFormation"));
-            // nothing stands in the strip kept free for the player, the rail and the mine face
+            // nothing stands in the strip kept free for the player, the rail and the mine face, save behind the start
             foreach (var r in renderers)
-                if (r.gameObject.name != "Ground") Assert.True(MathF.Abs(r.transform.position.X) >= 8f, r.gameObject.name);
+                if (r.gameObject.name != "Ground" && r.transform.position.Z > MapTemplates.BackRowZ)
+                    Assert.True(MathF.Abs(r.transform.position.X) >= 8f, r.gameObject.name);
             looks.Add(string.Join(";", renderers.Select(r => $"{r.sharedMaterial!.color}@{r.transform.position}")));
         }
         Assert.Equal(MapTemplates.Count, looks.Count);

@@ -185,4 +185,39 @@ public class DataManagerTests
         Assert.Empty(d.GetArray<int>("A"));
         Assert.True(w.Log.Contains("A1"));
     }
+
+    [Fact]
+    public void Fixed_keys_are_formed_once_and_block_keys_are_not_kept()
+    {
+        var (w, d) = Fresh();
+        using var _ = w;
+        w.Store.SetInt("CURRENCY_GOLD1", 40);
+        Assert.Equal(40, d.GetInt("CURRENCY_GOLD", 0));
+        Assert.Same(d.GetKey("CURRENCY_GOLD"), d.GetKey("CURRENCY_GOLD"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 1000; i++) sum += d.GetInt("CURRENCY_GOLD", 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40_000, sum);
+
+        int kept = d.cachedKeyCount;
+        for (int x = 0; x < 40; x++)
+        for (int y = 0; y < 40; y++)
+            d.SetLayerBlockInfo(3, x, y, (x + y) % 2 == 0);
+        Assert.Equal(kept, d.cachedKeyCount);
+        Assert.Equal(0, w.Store.GetInt("LAYER_BLOCK_INFO3_1_01", -1));
+        Assert.True(d.GetLayerBlockInfo(3, 1, 1));
+    }
+
+    [Fact]
+    public void Ever_new_keys_stop_being_kept_at_the_cap_but_still_read_and_write()
+    {
+        var (w, d) = Fresh();
+        using var _ = w;
+        for (int i = 0; i < DataManager.MaxCachedKeys + 50; i++) d.SetInt("K" + i, i);
+        Assert.Equal(DataManager.MaxCachedKeys, d.cachedKeyCount);
+        Assert.Equal(DataManager.MaxCachedKeys + 10, w.Store.GetInt("K" + (DataManager.MaxCachedKeys + 10) + "1", -1));
+        Assert.Equal(DataManager.MaxCachedKeys + 10, d.GetInt("K" + (DataManager.MaxCachedKeys + 10), -1));
+    }
 }

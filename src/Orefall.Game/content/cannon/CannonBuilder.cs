@@ -42,13 +42,13 @@ public static class CannonBuilder
 
         // the cannon's view, looking at the middle of the wall it faces
         var aim = new SceneObject("CameraAim", root.transform);
-        aim.transform.localPosition = new Vector3(0f, 3.6f, mineFaceZ);
+        aim.transform.localPosition = new Vector3(0f, CannonLayout.AimHeight, mineFaceZ);
         var cameraObject = new SceneObject("CannonCamera", root.transform);
         cameraObject.transform.localPosition = CannonLayout.CameraLocal;
         var vcam = cameraObject.AddComponent<VirtualCamera>();
         vcam.Priority = Cannon.CameraPriorityOutside;
         vcam.LookAt = aim.transform;
-        vcam.fieldOfView = 55f;
+        vcam.fieldOfView = CannonLayout.CameraFieldOfView;
 
         var sparkle = new SceneObject("UpgradeParticles", root.transform);
         sparkle.transform.localPosition = new Vector3(0f, 1.2f, 0f);

@@ -29,8 +29,18 @@ public static class UpgradesBuilder
             Add<UpgradePlayerSpeed>(root, "Walk speed", "upgrade-speed", u => u.curveSpeed = speed),
             Add<UpgradePlayerStackCapacity>(root, "Backpack", "upgrade-stack", _ => { }),
         };
+        // a purchase plays the upgraded thing's own animation: the cannon's punch or the player's sparkle
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is UpgradeCannonDamage or UpgradeCannonFireRate or UpgradeCannonRangeOnRail) all[i].onLevelUp += CannonFeedback;
+            else all[i].onLevelUp += PlayerFeedback;
+        }
         return new Built(manager, all);
     }
+
+    private static void CannonFeedback() => QrvBehaviour.RESOURCESMANAGER?.cannon?.CannonUpgradeAnimation();
+
+    private static void PlayerFeedback() => QrvBehaviour.PLAYER?.PlayerUpgradeAnimation();
 
     private static T Add<T>(SceneObject root, string displayName, string icon, Action<T> configure) where T : UpgradeBase, new()
     {

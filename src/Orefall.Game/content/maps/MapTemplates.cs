@@ -6,7 +6,7 @@ namespace Quorvan.Content;
 /// <summary>
 /// The map templates Maps/Map0 … Maps/Map4: the decor around the play area (ground tint, rock formations,
 /// props), each with its own colour theme and layout. The centre strip (|x| &lt; 8) stays free for the player,
-/// the rail and the mine face.
+/// the rail and the mine face, except behind the player's start.
 /// </summary>
 public static class MapTemplates
 {
@@ -60,20 +60,41 @@ public static class MapTemplates
             RockFormation(decor, theme, random, f);
         for (int p = 0; p < theme.Props; p++)
             Prop(decor, theme, random, p);
+        BackRow(decor, theme, random);
         return root;
     }
 
-    private static Vector3 SidePoint(Random random, float minX, float maxX)
+    /// <summary>Behind this line (the player's start is at z −6) the back row may cross the play strip.</summary>
+    public const float BackRowZ = -9f;
+
+    // The portrait follow camera sees little to the sides near the character and more further on, so side decor
+    // sits from the shop line to past the mine face, and a back row of low pieces closes the foreground.
+    private static Vector3 SidePoint(Random random, float minX, float maxX, float nearZ = -4f, float farZ = 16f)
     {
         float side = random.Next(2) == 0 ? -1f : 1f;
         float x = side * (minX + (float)random.NextDouble() * (maxX - minX));
-        float z = -14f + (float)random.NextDouble() * 44f;
+        float z = nearZ + (float)random.NextDouble() * (farZ - nearZ);
         return new Vector3(x, 0f, z);
+    }
+
+    private static void BackRow(SceneObject decor, MapTheme theme, Random random)
+    {
+        for (int n = 0; n < 5; n++)
+        {
+            var at = new Vector3(-7.5f + n * 3.4f + (float)random.NextDouble(), 0f, BackRowZ - 0.8f - (float)random.NextDouble() * 1.2f);
+            float size = 0.9f + (float)random.NextDouble() * 1.1f;
+            if (n % 2 == 0)
+                Shapes.Add(decor, Shapes.Kind.Sphere, "BackRock" + n, at + new Vector3(0f, size * 0.3f, 0f),
+                    new Vector3(size * 1.4f, size * 0.7f, size), n % 4 == 0 ? theme.Rock : theme.RockDark, (float)random.NextDouble() * 360f);
+            else
+                Shapes.Add(decor, theme.AccentShape, "BackAccent" + n, at + new Vector3(0f, size * 0.5f, 0f),
+                    new Vector3(0.6f, size, 0.6f), theme.Accent, (float)random.NextDouble() * 360f);
+        }
     }
 
     private static void RockFormation(SceneObject decor, MapTheme theme, Random random, int n)
     {
-        var centre = SidePoint(random, 10f, 17f);
+        var centre = SidePoint(random, 9.6f, 13f, 0f, 16f);
         var formation = new SceneObject("RockFormation" + n, decor.transform);
         formation.transform.localPosition = centre;
         int rocks = 3 + random.Next(3);
@@ -89,7 +110,7 @@ public static class MapTemplates
 
     private static void Prop(SceneObject decor, MapTheme theme, Random random, int n)
     {
-        var at = SidePoint(random, 9f, 18f);
+        var at = SidePoint(random, 8.6f, 12.5f);
         float yaw = (float)random.NextDouble() * 360f;
         switch (random.Next(3))
         {

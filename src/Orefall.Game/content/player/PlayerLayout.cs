@@ -3,18 +3,18 @@ using System.Numerics;
 namespace Quorvan.Content;
 
 /// <summary>
-/// Where the character starts and how the follow camera frames it. The start lies left of and behind the
+/// Where the character starts and how the follow camera frames it. The start lies just behind the
 /// cannon's zone, so the zone, the mine face and the shop area are each a short walk away.
 /// </summary>
 public static class PlayerLayout
 {
-    public static readonly Vector3 Start = new(-3f, 0.1f, -6f);
+    public static readonly Vector3 Start = new(0f, 0.1f, -6.5f);
     /// <summary>Walking speed before the speed upgrade, units per second.</summary>
     public const float MoveSpeed = 6f;
-    public static readonly Vector3 CameraOffset = new(0f, 12.5f, -10f);
+    public static readonly Vector3 CameraOffset = new(0f, 17f, -12.5f);
     /// <summary>The camera aims this far ahead of the character, so the mine face stays in view.</summary>
     public static readonly Vector3 CameraAimAhead = new(0f, 0f, 5f);
-    public const float CameraFieldOfView = 62f;
+    public const float CameraFieldOfView = 60f;
     public const float CapsuleRadius = 0.4f;
     public const float CapsuleHeight = 1.8f;
     /// <summary>The "Stack" object on the back; carried pieces stack up and back from it.</summary>
