@@ -94,7 +94,9 @@ public class LayerBloc : QrvBehaviour
     private void InstantiateOre()
     {
         var piece = Pool.Spawn(resourcesManager.oreCollectibleTemplate!, _ore.position, _ore.rotation, resourcesManager.layerManager!.transform);
-        piece.GetComponent<OreCollectible>()!.SetOreData(_oreData!);
+        var collectible = piece.GetComponent<OreCollectible>()!;
+        collectible.SetOreData(_oreData!);
+        collectible.PopOut();
     }
 
     /// <summary>A rotation drawn uniformly over all orientations.</summary>

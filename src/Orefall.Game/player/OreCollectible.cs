@@ -12,6 +12,8 @@ public class OreCollectible : QrvBehaviour
     /// <summary>Below this height a slow piece counts as resting on the floor.</summary>
     public const float SettleHeight = 0.4f;
     public const float SettleSpeed = 1f;
+    /// <summary>How fast a piece pops out of the wall toward the player, so pieces from deeper rows land where they can be reached.</summary>
+    public const float PopOutMin = 4f, PopOutMax = 5.5f;
 
     private bool _isRareVersion;
     private MeshFilter _meshFilter = null!;
@@ -47,6 +49,13 @@ public class OreCollectible : QrvBehaviour
             _meshRenderer.sharedMaterial = data._materialOre;
         }
         _rb.isKinematic = false;
+    }
+
+    /// <summary>Sends a piece that just fell out of a block toward the mine face, with a little sideways scatter.</summary>
+    public void PopOut()
+    {
+        var mine = resourcesManager.layerManager!.transform;
+        _rb.velocity = -mine.forward * Rand.Range(PopOutMin, PopOutMax) + mine.right * Rand.Range(-0.8f, 0.8f) + Vector3.UnitY * 2f;
     }
 
     protected override void OnUpdate()

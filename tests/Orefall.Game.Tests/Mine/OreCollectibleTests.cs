@@ -109,3 +109,23 @@ public class OreCollectibleTests
         if (pickedUp) Assert.Same(piece.oreData, carried[0]._oreData);
     }
 }
+
+public class OreDropTests
+{
+    [Fact]
+    public void A_piece_from_a_block_deep_in_the_wall_lands_in_front_of_the_mine_face_within_reach()
+    {
+        using var w = new MineWorld();
+        float face = w.Mine.transform.position.Z;
+        // a block of the third layer, behind two standing ones
+        var deep = w.Layer(2).standingBlocs.First(b => b.oreData is not null && b.transform.localPosition.Y < 3f);
+        deep.DamageBlock(int.MaxValue / 2);
+        w.G.Tick(180);
+
+        var piece = w.World.Scene.rootObjects
+            .SelectMany(r => r.GetComponentsInChildren<OreCollectible>())
+            .Single();
+        Assert.InRange(piece.transform.position.Z, face - 5f, face);
+        Assert.True(piece.isResting);
+    }
+}
