@@ -288,18 +288,21 @@ public sealed class Scene
                     default: b.OnPhysicsStep(); break;
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not ContentException)
             {
                 Log.Exception(e, $"{b} {step}");
             }
         }
     }
 
-    /// <summary>Runs a hook and logs a failure instead of letting one component stop the frame.</summary>
+    /// <summary>
+    /// Runs a hook and logs a failure instead of letting one component stop the frame. A malformed content file is
+    /// the exception: nothing can run on it, so it goes up to the host, which reports it in one line.
+    /// </summary>
     internal static void Guard(Behaviour b, Action<Behaviour> hook, string what)
     {
         try { hook(b); }
-        catch (Exception e) { Log.Exception(e, $"{b} {what}"); }
+        catch (Exception e) when (e is not ContentException) { Log.Exception(e, $"{b} {what}"); }
     }
 
     /// <summary>Calls <paramref name="hook"/> on every live behaviour of <paramref name="obj"/> (e.g. trigger and contact callbacks).</summary>
@@ -310,7 +313,7 @@ public sealed class Scene
         {
             if (comps[i] is not Behaviour b || b.destroyed || !b.Created || !b.enabled || !obj.activeInHierarchy) continue;
             try { hook(b, arg); }
-            catch (Exception e) { Log.Exception(e, b.ToString()); }
+            catch (Exception e) when (e is not ContentException) { Log.Exception(e, b.ToString()); }
         }
     }
 
