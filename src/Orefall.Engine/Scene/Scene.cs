@@ -133,6 +133,7 @@ public sealed class Scene
     internal void OnBehaviourAdded(Behaviour b)
     {
         b.Order = ExecutionOrderAttribute.Of(b.GetType());
+        b.Hooks = FrameHookCache.Of(b.GetType());
         b.Sequence = ++_sequence;
         if (b.gameObject.activeInHierarchy) QueueCreate(b);
     }
@@ -273,10 +274,11 @@ public sealed class Scene
     {
         var list = Behaviours;
         int count = list.Count;
+        var hook = step switch { Step.Update => FrameHooks.Update, Step.LateUpdate => FrameHooks.LateUpdate, _ => FrameHooks.PhysicsStep };
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Started || b.destroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if ((b.Hooks & hook) == 0 || !b.Started || b.destroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
             try
             {
                 switch (step)
