@@ -8,7 +8,7 @@ namespace Orefall.Engine;
 public sealed class Scene
 {
     private readonly World _world;
-    private readonly List<SceneObject> _roots = new();
+    private readonly RootList _roots = new();
     private readonly List<Behaviour> _pendingCreate = new();
     private readonly Stack<List<Behaviour>> _batchLists = new();
     private static readonly Comparison<Behaviour> CompareOrderDelegate = CompareOrder;
@@ -26,6 +26,7 @@ public sealed class Scene
 
     internal Scene(World world) => _world = world;
 
+    /// <summary>The root objects in the order they became roots.</summary>
     public IReadOnlyList<SceneObject> rootObjects => _roots;
     public int buildIndex { get; private set; } = -1;
 
@@ -94,10 +95,7 @@ public sealed class Scene
         }
     }
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
-    }
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
@@ -135,6 +133,7 @@ public sealed class Scene
     internal void OnBehaviourAdded(Behaviour b)
     {
         b.Order = ExecutionOrderAttribute.Of(b.GetType());
+        b.Hooks = FrameHookCache.Of(b.GetType());
         b.Sequence = ++_sequence;
         if (b.gameObject.activeInHierarchy) QueueCreate(b);
     }
@@ -275,10 +274,11 @@ public sealed class Scene
     {
         var list = Behaviours;
         int count = list.Count;
+        var hook = step switch { Step.Update => FrameHooks.Update, Step.LateUpdate => FrameHooks.LateUpdate, _ => FrameHooks.PhysicsStep };
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Started || b.destroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if ((b.Hooks & hook) == 0 || !b.Started || b.destroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
             try
             {
                 switch (step)
