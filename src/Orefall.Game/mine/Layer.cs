@@ -28,7 +28,6 @@ public class Layer : QrvBehaviour
         var layerManager = resourcesManager.layerManager!;
         var size = layerManager.GetBlocSize();
         int w = dimension.x, h = dimension.y, n = w * h;
-        var material = layerManager.GetBlockMaterial(layerId);
 
         for (int i = 0; i < n; i++)
             _listLayerBlocs.Add(Pool.Spawn(layerManager.layerBlocTemplate, transform).GetComponent<LayerBloc>()!);
@@ -50,7 +49,7 @@ public class Layer : QrvBehaviour
                     bloc.transform.localPosition = new Vector3(x * size.X, y * size.Y, Rand.value * 0.12f);
                     bloc.layerId = layerId;
                     bloc.health = mineStructure.blocHealth;
-                    bloc.SetBlockMaterial(material);
+                    bloc.SetBlockMaterial(layerManager.GetBlockMaterial(layerId, TintOf(layerId, x, y)));
                     bloc.OnDestroyEvent += _onBlocDestroyed;
                 }
                 else
@@ -62,6 +61,9 @@ public class Layer : QrvBehaviour
             }
         }
     }
+
+    // a fixed scatter of tints over the cells, the same every time the layer is built
+    private static int TintOf(int layerId, int x, int y) => (x * 73856093) ^ (y * 19349663) ^ (layerId * 83492791);
 
     /// <summary>Each kind fills the next <c>oreQte</c> blocks from the front of the list; counts past the block count are dropped.</summary>
     private void GiveOutOre(List<OreTypeQte>? listOre, int n)

@@ -119,12 +119,20 @@ public class LayerManager : QrvBehaviour
         if (_listActiveLayer.Count == 0) CreateLayer();
     }
 
+    /// <summary>Brightness of the block tints: neighbouring blocks differ a little so the wall reads as blocks, not a slab.</summary>
+    private static readonly float[] TintSteps = [0.9f, 1f, 1.08f];
+
     /// <summary>The shared material of the blocks of layer <paramref name="layerId"/>: one per shade, made once.</summary>
-    public Material GetBlockMaterial(int layerId)
+    public Material GetBlockMaterial(int layerId) => GetBlockMaterial(layerId, 1);
+
+    /// <summary>One of the layer's few tints, picked by <paramref name="variant"/> (any integer).</summary>
+    public Material GetBlockMaterial(int layerId, int variant)
     {
         int steps = Math.Max(1, blockShading.deepAt);
-        _blockMaterials ??= new Material[steps + 1];
+        _blockMaterials ??= new Material[(steps + 1) * TintSteps.Length];
         int i = Math.Clamp(layerId, 0, steps);
-        return _blockMaterials[i] ??= new Material($"Block{i}", blockShading.ForLayer(i));
+        int v = (int)((uint)variant % (uint)TintSteps.Length);
+        return _blockMaterials[i * TintSteps.Length + v] ??=
+            new Material($"Block{i}.{v}", blockShading.ForLayer(i).Scaled(TintSteps[v]));
     }
 }
