@@ -25,7 +25,11 @@ public class CannonUI : QrvBehaviour
         selfButton?.onClick.AddListener(OnButtonPressed);
     }
 
-    private void OnButtonPressed() => qrvManager.adsManager!.ShowInterstitial(OnClick, -1f, false);
+    private void OnButtonPressed()
+    {
+        GameSounds.Play(GameSounds.Click);
+        qrvManager.adsManager!.ShowInterstitial(OnClick, -1f, false);
+    }
 
     public void OnClick()
     {
@@ -40,6 +44,7 @@ public class CannonUI : QrvBehaviour
         transform.localScale = Vector3.Zero;
         gameObject.SetActive(true);
         transform.TweenScale(Vector3.One, PopDuration).SetEase(Ease.OutBack);
+        GameSounds.Play(GameSounds.Panel);
     }
 
     public void Hide()

@@ -20,6 +20,8 @@ public class ShopUpgradePanelUI : QrvBehaviour
         _upgrades = GetComponentsInChildren<ShopUpgradeButton>(false);
         gameObject.SetActive(false);
         if (panelButtons.Length > 0) panelButtons[0].onClick.Invoke();
+        // after the start-up close above, which the player never pressed
+        foreach (var button in panelButtons) button.onClick.AddListener(PlayClick);
     }
 
     public void Display()
@@ -29,7 +31,10 @@ public class ShopUpgradePanelUI : QrvBehaviour
         transform.localScale = Vector3.Zero;
         gameObject.SetActive(true);
         transform.TweenScale(Vector3.One, AnimDuration).SetEase(Ease.OutBack);
+        GameSounds.Play(GameSounds.Panel);
     }
+
+    private static void PlayClick() => GameSounds.Play(GameSounds.Click);
 
     public void Hide()
     {
