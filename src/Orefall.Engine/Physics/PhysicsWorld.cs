@@ -149,6 +149,10 @@ public sealed partial class PhysicsWorld : IDisposable
         c.Body = body;
         body.Colliders.Add(c);
         body.Scale = body.Transform.lossyScale;
+        bool first = body.Colliders.Count == 1;
+        // place the body before its shape goes on, so the shape enters the broad phase once, where it belongs,
+        // instead of at the old pose and then again at the new one
+        if (first) body.MatchTransform();
         // the kept shape still fits when it is the body's own and nothing that sizes or places it changed
         if (keptShape is not null && parked == body && c.transform == body.Transform && c.BuiltScale == c.transform.lossyScale)
         {
@@ -157,9 +161,8 @@ public sealed partial class PhysicsWorld : IDisposable
             body.ApplyMass();
         }
         else AddShape(body, c);
-        if (body.Colliders.Count == 1)
+        if (first)
         {
-            body.MatchTransform();
             if (rb is not null)
             {
                 body.ApplyMotion();

@@ -47,31 +47,58 @@ public sealed class PoolManager
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var pool = PoolOf(template);
-        while (pool.Free.Count > 0)
-        {
-            var obj = pool.Free.Pop();
-            if (obj.destroyed || obj.DestroyRequested) continue;
-            ((Copy)obj.PoolOwner!).Free = false;
-            var t = obj.transform;
-            t.SetParent(parent, false);
-            t.SetPositionAndRotation(position, rotation);
-            if (parent is null && !obj.InScene) _world.Scene.Add(obj);
-            obj.SetActive(true);
-            return obj;
-        }
-
-        var created = _world.Scene.Instantiate(template, position, rotation, parent);
-        created.PoolOwner = new Copy(this, pool);
-        pool.Add(created);
-        return created;
+        var obj = TakeFree(pool);
+        if (obj is null) return Create(pool, template, position, rotation, parent);
+        var t = obj.transform;
+        t.SetParent(parent, false);
+        t.SetPositionAndRotation(position, rotation);
+        Revive(obj, parent);
+        return obj;
     }
 
     /// <summary>A copy of <paramref name="template"/> at the parent's origin (or the world's).</summary>
     public SceneObject Spawn(Template template, Transform? parent = null)
     {
-        var obj = Spawn(template, parent?.position ?? Vector3.Zero, parent?.rotation ?? Quaternion.Identity, parent);
-        obj.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var pool = PoolOf(template);
+        var obj = TakeFree(pool);
+        if (obj is null)
+        {
+            obj = Create(pool, template, parent?.position ?? Vector3.Zero, parent?.rotation ?? Quaternion.Identity, parent);
+            obj.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            return obj;
+        }
+        // placed in the parent's space directly: no round trip through world space
+        var t = obj.transform;
+        t.SetParent(parent, false);
+        t.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        Revive(obj, parent);
         return obj;
+    }
+
+    private static SceneObject? TakeFree(TemplatePool pool)
+    {
+        while (pool.Free.Count > 0)
+        {
+            var obj = pool.Free.Pop();
+            if (obj.destroyed || obj.DestroyRequested) continue;
+            ((Copy)obj.PoolOwner!).Free = false;
+            return obj;
+        }
+        return null;
+    }
+
+    private void Revive(SceneObject obj, Transform? parent)
+    {
+        if (parent is null && !obj.InScene) _world.Scene.Add(obj);
+        obj.SetActive(true);
+    }
+
+    private SceneObject Create(TemplatePool pool, Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var created = _world.Scene.Instantiate(template, position, rotation, parent);
+        created.PoolOwner = new Copy(this, pool);
+        pool.Add(created);
+        return created;
     }
 
     /// <summary>

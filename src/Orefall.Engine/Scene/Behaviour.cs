@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool Registered;        // in the world's frame list
     internal bool PendingCreate;
     internal int Order;
+    internal FrameHooks Hooks;
     internal long Sequence;
 
     public bool enabled

@@ -8,7 +8,7 @@ namespace Orefall.Engine;
 public sealed class Scene
 {
     private readonly World _world;
-    private readonly List<SceneObject> _roots = new();
+    private readonly RootList _roots = new();
     private readonly List<Behaviour> _pendingCreate = new();
     private readonly Stack<List<Behaviour>> _batchLists = new();
     private static readonly Comparison<Behaviour> CompareOrderDelegate = CompareOrder;
@@ -26,6 +26,7 @@ public sealed class Scene
 
     internal Scene(World world) => _world = world;
 
+    /// <summary>The root objects in the order they became roots.</summary>
     public IReadOnlyList<SceneObject> rootObjects => _roots;
     public int buildIndex { get; private set; } = -1;
 
@@ -94,10 +95,7 @@ public sealed class Scene
         }
     }
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
-    }
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
@@ -135,6 +133,7 @@ public sealed class Scene
     internal void OnBehaviourAdded(Behaviour b)
     {
         b.Order = ExecutionOrderAttribute.Of(b.GetType());
+        b.Hooks = FrameHookCache.Of(b.GetType());
         b.Sequence = ++_sequence;
         if (b.gameObject.activeInHierarchy) QueueCreate(b);
     }
@@ -275,10 +274,11 @@ public sealed class Scene
     {
         var list = Behaviours;
         int count = list.Count;
+        var hook = step switch { Step.Update => FrameHooks.Update, Step.LateUpdate => FrameHooks.LateUpdate, _ => FrameHooks.PhysicsStep };
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Started || b.destroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if ((b.Hooks & hook) == 0 || !b.Started || b.destroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
             try
             {
                 switch (step)
@@ -288,18 +288,21 @@ public sealed class Scene
                     default: b.OnPhysicsStep(); break;
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not ContentException)
             {
                 Log.Exception(e, $"{b} {step}");
             }
         }
     }
 
-    /// <summary>Runs a hook and logs a failure instead of letting one component stop the frame.</summary>
+    /// <summary>
+    /// Runs a hook and logs a failure instead of letting one component stop the frame. A malformed content file is
+    /// the exception: nothing can run on it, so it goes up to the host, which reports it in one line.
+    /// </summary>
     internal static void Guard(Behaviour b, Action<Behaviour> hook, string what)
     {
         try { hook(b); }
-        catch (Exception e) { Log.Exception(e, $"{b} {what}"); }
+        catch (Exception e) when (e is not ContentException) { Log.Exception(e, $"{b} {what}"); }
     }
 
     /// <summary>Calls <paramref name="hook"/> on every live behaviour of <paramref name="obj"/> (e.g. trigger and contact callbacks).</summary>
@@ -310,7 +313,7 @@ public sealed class Scene
         {
             if (comps[i] is not Behaviour b || b.destroyed || !b.Created || !b.enabled || !obj.activeInHierarchy) continue;
             try { hook(b, arg); }
-            catch (Exception e) { Log.Exception(e, b.ToString()); }
+            catch (Exception e) when (e is not ContentException) { Log.Exception(e, b.ToString()); }
         }
     }
 

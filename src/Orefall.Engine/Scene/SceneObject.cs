@@ -14,6 +14,7 @@ public sealed class SceneObject
     internal bool ActiveInHierarchyCached;
     internal bool DestroyRequested;
     internal bool KeepOnLoad;
+    internal int RootIndex = -1;     // slot in the scene's root list, -1 when not a root of it
 
     public string name;
     public string tag = "Untagged";

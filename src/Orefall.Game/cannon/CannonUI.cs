@@ -9,7 +9,7 @@ namespace Quorvan;
 /// </summary>
 public class CannonUI : QrvBehaviour
 {
-    public const float PopDuration = 0.4f;
+    public const float PopDuration = PanelAnimation.Duration;
 
     private CanvasGroup _canvasGroup = null!;
     public Button? selfButton;
@@ -39,20 +39,13 @@ public class CannonUI : QrvBehaviour
 
     public void Display()
     {
-        // a shrink still running would switch the panel off again when it completes
-        transform.KillTweens(false);
-        transform.localScale = Vector3.Zero;
-        gameObject.SetActive(true);
-        transform.TweenScale(Vector3.One, PopDuration).SetEase(Ease.OutBack);
+        PanelAnimation.PopIn(transform);
         GameSounds.Play(GameSounds.Panel);
     }
 
-    public void Hide()
-    {
-        transform.KillTweens(false);
-        transform.TweenScale(Vector3.Zero, PopDuration).SetEase(Ease.InBack)
-            .OnComplete(() => gameObject.SetActive(false));
-    }
+    public void Hide() => PanelAnimation.ShrinkAway(transform, _switchOff ??= () => gameObject.SetActive(false));
+
+    private Action? _switchOff;
 
     /// <summary>Forgets every subscriber (a fresh world in the same process).</summary>
     internal static void ResetEvents() => ButtonClicked = null;

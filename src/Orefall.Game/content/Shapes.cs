@@ -33,14 +33,19 @@ public static class Shapes
     public static SceneObject Box(SceneObject? parent, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f) =>
         Add(parent, Kind.Box, name, position, scale, color, yaw);
 
-    public static SceneObject Add(SceneObject? parent, Kind kind, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f)
+    public static SceneObject Add(SceneObject? parent, Kind kind, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f) =>
+        Part(parent, name, MeshOf(kind), position, scale, MaterialOf(color), Quat.Euler(0f, yaw, 0f));
+
+    /// <summary>A drawn piece: <paramref name="mesh"/> with a shared <paramref name="material"/>, placed in its parent's space.</summary>
+    public static SceneObject Part(SceneObject? parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale,
+        Material material, Quaternion? rotation = null)
     {
         var obj = parent is null ? new SceneObject(name) : new SceneObject(name, parent.transform);
-        obj.transform.localPosition = position;
+        obj.transform.localPosition = localPosition;
         obj.transform.localScale = scale;
-        obj.transform.localRotation = Quat.Euler(0f, yaw, 0f);
-        obj.AddComponent<MeshFilter>().sharedMesh = MeshOf(kind);
-        obj.AddComponent<MeshRenderer>().sharedMaterial = MaterialOf(color);
+        obj.transform.localRotation = rotation ?? Quaternion.Identity;
+        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
         return obj;
     }
 }

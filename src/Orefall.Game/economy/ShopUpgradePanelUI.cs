@@ -6,7 +6,7 @@ namespace Quorvan;
 /// <summary>The upgrade panel of the in-game screen, grown in and shrunk away by the upgrade zone.</summary>
 public class ShopUpgradePanelUI : QrvBehaviour
 {
-    public const float AnimDuration = 0.4f;
+    public const float AnimDuration = PanelAnimation.Duration;
 
     public Button[] panelButtons = Array.Empty<Button>();
     private ShopUpgradeButton[] _upgrades = Array.Empty<ShopUpgradeButton>();
@@ -26,20 +26,11 @@ public class ShopUpgradePanelUI : QrvBehaviour
 
     public void Display()
     {
-        // a Hide still shrinking must not hide the panel the player is looking at
-        Tweens.Kill(transform);
-        transform.localScale = Vector3.Zero;
-        gameObject.SetActive(true);
-        transform.TweenScale(Vector3.One, AnimDuration).SetEase(Ease.OutBack);
+        PanelAnimation.PopIn(transform);
         GameSounds.Play(GameSounds.Panel);
     }
 
-    private static void PlayClick() => GameSounds.Play(GameSounds.Click);
+    public void Hide() => PanelAnimation.ShrinkAway(transform, _hideDone ??= () => gameObject.SetActive(false));
 
-    public void Hide()
-    {
-        Tweens.Kill(transform);
-        _hideDone ??= () => gameObject.SetActive(false);
-        transform.TweenScale(Vector3.Zero, AnimDuration).SetEase(Ease.InBack).OnComplete(_hideDone);
-    }
+    private static void PlayClick() => GameSounds.Play(GameSounds.Click);
 }

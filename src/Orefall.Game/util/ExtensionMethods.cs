@@ -131,21 +131,10 @@ public static class ExtensionMethods
         return new Vector3(x, y, z);
     }
 
-    public static Transform ResetLocalTransform(this Transform transform)
-    {
-        transform.localPosition = Vector3.Zero;
-        transform.localRotation = Quaternion.Identity;
-        transform.localScale = Vector3.One;
-        return transform;
-    }
+    // the game's own names for the framework's transform resets
+    public static Transform ResetLocalTransform(this Transform transform) => Quorvan.Ludrix.QrvTransformExtensions.ResetLocalTransform(transform);
 
-    public static Transform ResetWorldTransform(this Transform transform)
-    {
-        transform.position = Vector3.Zero;
-        transform.rotation = Quaternion.Identity;
-        transform.localScale = Vector3.One;
-        return transform;
-    }
+    public static Transform ResetWorldTransform(this Transform transform) => Quorvan.Ludrix.QrvTransformExtensions.ResetWorldTransform(transform);
 
     /// <summary>Calls <paramref name="action"/> on every element in order and returns the sequence itself.</summary>
     public static IEnumerable<T> ForEach<T>(this IEnumerable<T> source, Action<T> action)

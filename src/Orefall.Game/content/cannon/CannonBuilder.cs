@@ -125,17 +125,9 @@ public static class CannonBuilder
         return ui;
     }
 
-    internal static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale,
-        Material material, Quaternion? rotation = null)
-    {
-        var obj = new SceneObject(name, parent.transform);
-        obj.transform.localPosition = localPosition;
-        obj.transform.localScale = scale;
-        obj.transform.localRotation = rotation ?? Quaternion.Identity;
-        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
-        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return obj;
-    }
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale,
+        Material material, Quaternion? rotation = null) =>
+        Shapes.Part(parent, name, mesh, localPosition, scale, material, rotation);
 }
 
 /// <summary>The cannon button on the 1248 × 2688 reference canvas (+y up from the bottom edge).</summary>

@@ -113,5 +113,5 @@ public static class PlayerBuilder
     }
 
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale, Material material) =>
-        CannonBuilder.Part(parent, name, mesh, localPosition, scale, material);
+        Shapes.Part(parent, name, mesh, localPosition, scale, material);
 }
