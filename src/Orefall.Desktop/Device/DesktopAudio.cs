@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Orefall.Desktop.Audio;
 using Orefall.Engine;
 using Raylib_cs;
 
@@ -6,7 +8,8 @@ namespace Orefall.Desktop;
 /// <summary>
 /// The sound device behind the engine's audio interface. Opened once; with no device the host logs one
 /// warning and every call plays nothing. Clips are found by name in the content folder
-/// ("content/audio/NAME.wav|ogg|mp3"), loaded on first use and kept; music streams and is fed once a frame.
+/// ("content/audio/NAME.wav|ogg|mp3"), else made by the game's own <see cref="SoundBank"/>; loaded on first use
+/// and kept. Music streams and is fed once a frame.
 /// </summary>
 public sealed class DesktopAudio : IAudioOutput, IDisposable
 {
@@ -17,6 +20,8 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     private Music _music;
     private bool _musicLoaded;
     private string? _musicName;
+    // a music stream read from memory reads these bytes while it plays: they live outside the moving heap
+    private unsafe byte* _musicBytes;
     private bool _paused;
 
     public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "audio");
@@ -57,9 +62,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
             return;
         }
         StopMusic();
-        if (Find(name) is not { } path) return;
-        var music = Raylib.LoadMusicStream(path);
-        if (!Raylib.IsMusicValid(music)) { Missing(name); return; }
+        if (!TryLoadMusic(name, out var music)) return;
         music.Looping = loop;
         _music = music;
         _musicLoaded = true;
@@ -74,8 +77,40 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         if (!_musicLoaded) return;
         Raylib.StopMusicStream(_music);
         Raylib.UnloadMusicStream(_music);
+        FreeMusicBytes();
         _musicLoaded = false;
         _musicName = null;
+    }
+
+    private bool TryLoadMusic(string name, out Music music)
+    {
+        if (FindFile(name) is { } path) music = Raylib.LoadMusicStream(path);
+        else if (SoundBank.TryGetWav(name, out var wav)) music = LoadMusicFromMemory(wav);
+        else
+        {
+            music = default;
+            Missing(name);
+            return false;
+        }
+        if (Raylib.IsMusicValid(music)) return true;
+        FreeMusicBytes();
+        Missing(name);
+        return false;
+    }
+
+    private unsafe Music LoadMusicFromMemory(byte[] wav)
+    {
+        _musicBytes = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>(_musicBytes, wav.Length));
+        fixed (byte* type = ".wav\0"u8)
+            return Raylib.LoadMusicStreamFromMemory((sbyte*)type, _musicBytes, wav.Length);
+    }
+
+    private unsafe void FreeMusicBytes()
+    {
+        if (_musicBytes is null) return;
+        NativeMemory.Free(_musicBytes);
+        _musicBytes = null;
     }
 
     public void Pause()
@@ -101,11 +136,26 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     private bool TryGetSound(string name, out Sound sound)
     {
         if (_sounds.TryGetValue(name, out sound)) return true;
-        if (Find(name) is not { } path) return false;
-        sound = Raylib.LoadSound(path);
+        if (_missing.Contains(name)) return false;
+        if (FindFile(name) is { } path) sound = Raylib.LoadSound(path);
+        else if (SoundBank.TryGetWav(name, out var wav)) sound = LoadSoundFromMemory(wav);
+        else
+        {
+            Missing(name);
+            return false;
+        }
         if (!Raylib.IsSoundValid(sound)) { Missing(name); return false; }
         _sounds[name] = sound;
         return true;
+    }
+
+    private static Sound LoadSoundFromMemory(byte[] wav)
+    {
+        // the wave copies the bytes and the sound copies the wave: neither is needed afterwards
+        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return sound;
     }
 
     /// <summary>The file of a clip name, inside the content folder only.</summary>
@@ -121,18 +171,12 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         return null;
     }
 
-    private string? Find(string name)
-    {
-        if (_missing.Contains(name)) return null;
-        var path = FindIn(ContentFolder, name);
-        if (path is null) Missing(name);
-        return path;
-    }
+    private string? FindFile(string name) => _missing.Contains(name) ? null : FindIn(ContentFolder, name);
 
     // one line per missing clip, not one per play
     private void Missing(string name)
     {
-        if (_missing.Add(name)) Log.Warning($"no sound '{name}' in the content folder: it plays as silence");
+        if (_missing.Add(name)) Log.Warning($"no sound '{name}' in the content folder or the game's own sounds: it plays as silence");
     }
 
     public void Dispose()

@@ -115,6 +115,7 @@ public class Cannon : QrvBehaviour
         var rotation = FromToRotation(Vector3.UnitZ, hit.point - origin);
         var shot = Instantiate(projectile!, origin, rotation, transform);
         shot.GetComponent<Projectile>()!.damage = cannonDamage;
+        GameSounds.Play(GameSounds.Shoot);
     }
 
     /// <summary>

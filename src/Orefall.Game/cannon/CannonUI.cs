@@ -25,7 +25,11 @@ public class CannonUI : QrvBehaviour
         selfButton?.onClick.AddListener(OnButtonPressed);
     }
 
-    private void OnButtonPressed() => qrvManager.adsManager!.ShowInterstitial(OnClick, -1f, false);
+    private void OnButtonPressed()
+    {
+        GameSounds.Play(GameSounds.Click);
+        qrvManager.adsManager!.ShowInterstitial(OnClick, -1f, false);
+    }
 
     public void OnClick()
     {
@@ -33,7 +37,11 @@ public class CannonUI : QrvBehaviour
         ButtonClicked?.Invoke(this, EventArgs.Empty);
     }
 
-    public void Display() => PanelAnimation.PopIn(transform);
+    public void Display()
+    {
+        PanelAnimation.PopIn(transform);
+        GameSounds.Play(GameSounds.Panel);
+    }
 
     public void Hide() => PanelAnimation.ShrinkAway(transform, _switchOff ??= () => gameObject.SetActive(false));
 

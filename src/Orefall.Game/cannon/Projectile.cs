@@ -67,6 +67,8 @@ public class Projectile : QrvBehaviour
             ReturnAfterEffect(copy);
         }
 
+        GameSounds.PlayOncePerFrame(GameSounds.Hit);
+
         int count = Physics.OverlapSphereNonAlloc(p, BlastRadius, _blast);
         for (int i = 0; i < count; i++)
         {

@@ -21,7 +21,11 @@ public class ShopUpgradeButton : QrvBehaviour
         buttonShopUpgrade = GetComponent<Button>()!;
         if (iconUpgrade is not null) iconUpgrade.sprite = linkedUpgrade.spriteUpgrade;
         _buy = ButtonUpgradeOnClick;
-        buttonShopUpgrade.onClick.AddListener(() => qrvManager.adsManager.ShowInterstitial(_buy, -1, false));
+        buttonShopUpgrade.onClick.AddListener(() =>
+        {
+            GameSounds.Play(GameSounds.Click);
+            qrvManager.adsManager.ShowInterstitial(_buy, -1, false);
+        });
     }
 
     protected override void OnEnabled() => SetCost(linkedUpgrade.price);
@@ -45,6 +49,7 @@ public class ShopUpgradeButton : QrvBehaviour
         if (!cm.CanBuy(CurrencyManager.CurrencyType.Gold, -linkedUpgrade.price)) return;
         cm.AddCurrency(CurrencyManager.CurrencyType.Gold, -linkedUpgrade.price);
         linkedUpgrade.LevelUpUpgrade();
+        GameSounds.Play(GameSounds.Upgrade);
         SetCost(linkedUpgrade.price);
     }
 }

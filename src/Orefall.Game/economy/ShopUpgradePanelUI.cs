@@ -20,9 +20,17 @@ public class ShopUpgradePanelUI : QrvBehaviour
         _upgrades = GetComponentsInChildren<ShopUpgradeButton>(false);
         gameObject.SetActive(false);
         if (panelButtons.Length > 0) panelButtons[0].onClick.Invoke();
+        // after the start-up close above, which the player never pressed
+        foreach (var button in panelButtons) button.onClick.AddListener(PlayClick);
     }
 
-    public void Display() => PanelAnimation.PopIn(transform);
+    public void Display()
+    {
+        PanelAnimation.PopIn(transform);
+        GameSounds.Play(GameSounds.Panel);
+    }
 
     public void Hide() => PanelAnimation.ShrinkAway(transform, _hideDone ??= () => gameObject.SetActive(false));
+
+    private static void PlayClick() => GameSounds.Play(GameSounds.Click);
 }

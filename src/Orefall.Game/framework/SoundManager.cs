@@ -22,6 +22,9 @@ public class SoundManager : BaseManager
     public string? currentMusic { get; private set; }
     public bool musicPaused { get; private set; }
 
+    // effect name → the frame it last played in, for the once-a-frame effects
+    private readonly Dictionary<string, int> _lastFrame = new(StringComparer.Ordinal);
+
     private static IAudioOutput Audio => World.Current.Device.Audio;
 
     public bool IsSoundEffectOn() => !isStandIn && qrvManager.config.SoundEffect && qrvManager.dataManager.GetSoundEffect();
@@ -37,6 +40,19 @@ public class SoundManager : BaseManager
             return;
         }
         Audio.PlayClip(clip, effectVolume);
+    }
+
+    /// <summary>
+    /// Plays the effect at most once per frame: many of the same sound starting together only sound louder
+    /// and harsher, never richer.
+    /// </summary>
+    public void PlaySoundOncePerFrame(string name)
+    {
+        if (!IsSoundEffectOn()) return;
+        int frame = Time.frameCount;
+        if (_lastFrame.TryGetValue(name, out int last) && last == frame) return;
+        _lastFrame[name] = frame;
+        PlaySound(name);
     }
 
     public void PlayMusic(string name)

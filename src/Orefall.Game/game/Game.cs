@@ -60,6 +60,7 @@ public class Game : QrvBehaviour
                 qrvManager.OnGameStarted(dataManager.GetLevel());
                 HideAllMenus();
                 menuGame?.Display();
+                GameSounds.StartMusic();
                 break;
             case States.Lose:
                 qrvManager.OnGameFinished(false, 0f);

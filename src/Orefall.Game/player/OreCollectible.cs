@@ -72,6 +72,7 @@ public class OreCollectible : QrvBehaviour
             .GetComponent<OreVisual>()!;
         visual.SetOreData(_oreData, _isRareVersion);
         player.AddItemToStack(visual);
+        GameSounds.PlayOncePerFrame(GameSounds.Pickup);
         Pool.Despawn(gameObject);
     }
 }

@@ -25,7 +25,7 @@ public static class FrameworkRootBuilder
         Child<RateManager>(root);
         Child<RequestManager>(root);
         Child<SettingManager>(root);
-        Child<SoundManager>(root);
+        SoundTable.Fill(Child<SoundManager>(root));
         Child<VibrationManager>(root);
         Child<Ads>(root, "CrossPromo");
         return (root, manager);
