@@ -23,10 +23,22 @@ public class UpgradePlayerStackCapacity : UpgradeBase
     /// <summary>The stack's dimensions at <paramref name="level"/> from <paramref name="baseDimension"/>.</summary>
     public Vector3Int DimensionAt(Vector3Int baseDimension, int level)
     {
-        var d = baseDimension;
-        for (int i = 0; i <= level - 2; i++) d += _stackUpgrade[i % _stackUpgrade.Count];
-        return d;
+        // the same as adding step (i mod 4) for i = 0 … level − 2, without walking a level a save may have made huge
+        long steps = Math.Max(0L, (long)level - 1);
+        int n = _stackUpgrade.Count;
+        long cycles = steps / n;
+        long x = baseDimension.x, y = baseDimension.y, z = baseDimension.z;
+        for (int i = 0; i < n; i++)
+        {
+            long times = cycles + (i < steps % n ? 1 : 0);
+            x += times * _stackUpgrade[i].x;
+            y += times * _stackUpgrade[i].y;
+            z += times * _stackUpgrade[i].z;
+        }
+        return new Vector3Int(Clamp(x), Clamp(y), Clamp(z));
     }
+
+    private static int Clamp(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
     public override void UpdateData()
     {

@@ -140,6 +140,7 @@ public class Stack<T>
     public void ChangeStackDimension(Vector3Int dimension)
     {
         stackDimension = dimension;
-        stackCapacity = dimension.x * dimension.y * dimension.z;
+        // a stack grown past the integer range (only an edited save gets there) holds as many as an int can count
+        stackCapacity = (int)Math.Clamp((long)dimension.x * dimension.y * dimension.z, int.MinValue, int.MaxValue);
     }
 }

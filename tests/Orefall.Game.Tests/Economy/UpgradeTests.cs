@@ -85,6 +85,18 @@ public class UpgradeTests
     }
 
     [Theory]
+    [InlineData(0, 3, 6, 3)]                                  // a level below 1 adds nothing
+    [InlineData(401, 103, 206, 103)]                          // a hundred whole cycles
+    [InlineData(int.MaxValue, 536870914, 1073741829, 536870915)]
+    public void An_edited_saved_level_of_any_size_gives_its_stack_at_once(int level, int x, int y, int z)
+    {
+        using var w = new EconomyWorld(configure: e => e.Store.SetInt(Key("PlayerStackCapacity"), level));
+
+        Assert.Equal(new Vector3Int(x, y, z), w.Upgrade<UpgradePlayerStackCapacity>().DimensionAt(new Vector3Int(3, 6, 3), level));
+        Assert.True(w.Player.stackCapacity > 0);
+    }
+
+    [Theory]
     [InlineData(12.5f, 12)]
     [InlineData(13.5f, 14)]
     [InlineData(12.49f, 12)]
