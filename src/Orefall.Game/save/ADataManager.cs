@@ -77,9 +77,12 @@ public abstract class ADataManager : QrvBehaviour
     /// <summary>A value stored as JSON text; <paramref name="defaultJson"/> is read when the key is absent or unreadable.</summary>
     public T? GetObject<T>(string key, string defaultJson = "")
     {
-        var text = GetString(key, defaultJson);
-        if (TryParse<T>(text, out var value)) return value;
-        Log.Warning($"save key '{GetKey(key)}' does not hold a readable {typeof(T).Name}; using the default");
+        // an absent key is no damage: only stored text that does not parse is worth a warning
+        if (HasKey(key))
+        {
+            if (TryParse<T>(GetString(key, defaultJson), out var value)) return value;
+            Log.Warning($"save key '{GetKey(key)}' does not hold a readable {typeof(T).Name}; using the default");
+        }
         return TryParse<T>(defaultJson, out var fallback) ? fallback : default;
     }
 

@@ -186,6 +186,19 @@ public class DataManagerTests
         Assert.True(w.Log.Contains("A1"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("7")]
+    public void An_absent_object_key_reads_its_default_without_a_warning(string defaultJson)
+    {
+        var (w, d) = Fresh();
+        using var _ = w;
+        Assert.Equal(defaultJson == "" ? 0 : 7, d.GetObject<int>("N", defaultJson));
+        Assert.Null(d.GetObject<Payload>("P"));
+        Assert.Empty(d.GetArray<int>("Q"));
+        Assert.False(w.Log.Contains("save key"));
+    }
+
     [Fact]
     public void Fixed_keys_are_formed_once_and_block_keys_are_not_kept()
     {
