@@ -28,6 +28,20 @@ public class TextEntryTests
     }
 
     [Fact]
+    public void A_secure_entry_shows_dots_and_still_reports_what_was_typed()
+    {
+        var rig = new Rig();
+        rig.Entry.Open("", t => rig.Done = t, () => rig.Cancels++, secure: true);
+        rig.Entry.Feed("pin42", false, enter: false, escape: false);
+        Assert.Equal("•••••", rig.Entry.Shown);
+        rig.Entry.Feed("", false, enter: true, escape: false);
+        Assert.Equal("pin42", rig.Done);
+
+        rig.Open("plain");
+        Assert.Equal("plain", rig.Entry.Shown);
+    }
+
+    [Fact]
     public void Enter_finishes_with_the_text_and_escape_cancels()
     {
         var rig = new Rig();

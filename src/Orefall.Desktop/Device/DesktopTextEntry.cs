@@ -17,9 +17,15 @@ public sealed class DesktopTextEntry : IOnScreenKeyboard
     public bool IsOpen { get; private set; }
     public string Text => _text.ToString();
 
-    public void Open(string initialText, Action<string> onDone, Action onCancel)
+    public bool IsSecure { get; private set; }
+
+    /// <summary>What the bar shows: the text, or one dot per character for a secure entry.</summary>
+    public string Shown => IsSecure ? new string('•', _text.Length) : _text.ToString();
+
+    public void Open(string initialText, Action<string> onDone, Action onCancel, bool secure = false)
     {
         if (IsOpen) Close();
+        IsSecure = secure;
         _text.Clear().Append(initialText ?? "");
         if (_text.Length > MaxLength) _text.Length = MaxLength;
         _onDone = onDone;

@@ -73,7 +73,7 @@ public sealed class CanvasPass : IDisposable
         Raylib.DrawRectangle(0, 0, w, h, new RColor(0, 0, 0, 110));
         Raylib.DrawRectangleRounded(new Rectangle(bar.x, bar.y, bar.width, bar.height), 0.4f, 10, new RColor(250, 250, 250, 255));
         var inner = new Orefall.Engine.Rect(bar.x + size * 0.6f, bar.y, bar.width - size * 1.2f, bar.height);
-        string text = entry.Text;
+        string text = entry.Shown;
         _layout.Break(_fonts.Regular, text, size, float.MaxValue, wrap: false);
         // the end of a long text stays in view
         float overflow = MathF.Max(0f, _layout.WidestLine + size * 0.5f - inner.width);

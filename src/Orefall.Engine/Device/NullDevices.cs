@@ -38,7 +38,7 @@ internal sealed class NullAudioOutput : IAudioOutput
 /// <summary>No keyboard to show: an entry is cancelled at once, so a caller waiting on it is not left hanging.</summary>
 internal sealed class NullOnScreenKeyboard : IOnScreenKeyboard
 {
-    public void Open(string initialText, Action<string> onDone, Action onCancel) => onCancel();
+    public void Open(string initialText, Action<string> onDone, Action onCancel, bool secure = false) => onCancel();
     public bool IsOpen => false;
     public string Text => "";
     public void Close() { }

@@ -89,7 +89,8 @@ public abstract class QrvBehaviour : Behaviour
     /// <summary>
     /// Opens the on-screen keyboard; <paramref name="action"/> receives the text once the player confirms it.
     /// A cancelled or lost keyboard reports nothing, and neither does one whose component stopped meanwhile.
-    /// The desktop's keyboard is a plain text entry: layout, autocorrection and the other options have no effect there.
+    /// The desktop's keyboard is a plain text entry: a secure one shows dots; layout, autocorrection and the other
+    /// options have no effect there.
     /// </summary>
     public void OpenKeyboard(Action<string> action, string text = "", KeyboardType keyboardType = KeyboardType.Default,
         bool autocorrection = true, bool multiline = false, bool secure = false, bool alert = false,
@@ -98,7 +99,7 @@ public abstract class QrvBehaviour : Behaviour
         _keyboardAction = action;
         var keyboard = new KeyboardSession(characterLimit);
         _keyboard = keyboard;
-        World.Current.Device.Keyboard.Open(text ?? "", keyboard.Done, keyboard.Cancel);
+        World.Current.Device.Keyboard.Open(text ?? "", keyboard.Done, keyboard.Cancel, secure);
         StartRoutine(WaitKeyboard(keyboard));
     }
 

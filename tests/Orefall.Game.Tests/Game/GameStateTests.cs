@@ -280,4 +280,18 @@ public class GameStateTests
 
         Assert.Equal(["Digger"], got);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpenKeyboard_passes_the_secure_flag_to_the_device(bool secure)
+    {
+        using var w = Started();
+        var keyboard = new FakeKeyboard();
+        w.World.Device.Keyboard = keyboard;
+
+        w.Game.OpenKeyboard(_ => { }, "", secure: secure);
+
+        Assert.Equal(secure, keyboard.IsSecure);
+    }
 }

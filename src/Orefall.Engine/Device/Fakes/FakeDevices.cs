@@ -67,9 +67,12 @@ public sealed class FakeKeyboard : IOnScreenKeyboard
     public bool IsOpen { get; private set; }
     public string Text { get; set; } = "";
 
-    public void Open(string initialText, Action<string> onDone, Action onCancel)
+    public bool IsSecure { get; private set; }
+
+    public void Open(string initialText, Action<string> onDone, Action onCancel, bool secure = false)
     {
         Opens++;
+        IsSecure = secure;
         IsOpen = true;
         Text = initialText;
         _onDone = onDone;
