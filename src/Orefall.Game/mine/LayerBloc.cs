@@ -39,10 +39,12 @@ public class LayerBloc : QrvBehaviour
         _meshRenderer.enabled = false;
     }
 
-    // A block taken from the pool for a new layer starts without ore; only SetOreData gives it some.
+    // A block taken from the pool for a new layer starts without ore; only SetOreData gives it some. It also
+    // starts at its normal size: a block broken mid-punch went back to the pool with the punch stopped part-way.
     protected override void OnEnabled()
     {
         _oreData = null;
+        transform.localScale = Vector3.One;
         if (_meshRenderer is not null) _meshRenderer.enabled = false;
     }
 

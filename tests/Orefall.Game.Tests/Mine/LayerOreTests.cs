@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvan;
 
 namespace Orefall.Game.Tests.Mine;
@@ -70,6 +71,23 @@ public class LayerOreTests
             w.G.Tick(30);
             Assert.Equal(1f, bloc.transform.localScale.X, 3);
         }
+    }
+
+    [Fact]
+    public void A_block_broken_mid_punch_comes_back_from_the_pool_at_its_normal_size()
+    {
+        using var w = new MineWorld(configure: m => m.Mine.listMineStructure = MineWorld.Table(3));
+        var bloc = w.Layer(0).standingBlocs[10];
+        bloc.DamageBlock(1);
+        w.G.Tick(3);
+        Assert.True(bloc.transform.localScale.X > 1f);   // mid-punch
+        bloc.DamageBlock(5);
+
+        // breaking into layer 1 builds the next layer from the pool, the broken block among its blocks
+        w.Layer(1).standingBlocs[0].DamageBlock(5);
+        var reused = w.Mine.activeLayers.Last();
+        Assert.Contains(bloc, reused.standingBlocs);
+        Assert.All(reused.standingBlocs, b => Assert.Equal(Vector3.One, b.transform.localScale));
     }
 
     [Fact]

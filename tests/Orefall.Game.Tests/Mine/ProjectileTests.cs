@@ -78,6 +78,50 @@ public class ProjectileTests
         Assert.Equal(4, w.LayerCount);
     }
 
+    /// <summary>An effect whose lifetime 0.3 s sits on its root or on its first child; the other part lasts 2 s.</summary>
+    private static Template Effect(string name, bool onRoot) => new(name, () =>
+    {
+        var root = new SceneObject(name);
+        if (onRoot) root.AddComponent<ParticleSystem>().duration = 0.3f;
+        var first = new SceneObject("First", root.transform);
+        first.AddComponent<ParticleSystem>().duration = onRoot ? 2f : 0.3f;
+        new SceneObject("Second", root.transform).AddComponent<ParticleSystem>().duration = 2f;
+        return root;
+    });
+
+    [Theory]
+    [InlineData(null)]    // no effects: the shot still strikes and damages
+    [InlineData(true)]    // lifetime from the root's particle system
+    [InlineData(false)]   // the root has none: lifetime from its first child's
+    public void Hit_and_flash_effects_live_for_their_particle_system_duration(bool? onRoot)
+    {
+        using var w = FlatWall();
+        var target = Cell(w, 3, 4);
+        var face = target.transform.position + new Vector3(0.5f, 0.5f, 0f);
+        var p = Fire(w, face, face - new Vector3(0, 0, 8f));   // two thirds of a second of flight
+        Template? hit = onRoot is { } r ? Effect("Hit", r) : null, flash = onRoot is { } r2 ? Effect("Flash", r2) : null;
+        p.hit = hit;
+        p.flash = flash;
+        int Live(Template? t) => t is null ? 0 : w.World.Pool.LiveCount(t);
+        int expected = onRoot is null ? 0 : 1;
+
+        w.G.Tick();
+        Assert.Equal(expected, Live(flash));
+        w.G.Tick(15);   // 0.27 s
+        Assert.Equal(expected, Live(flash));
+        w.G.Tick(6);
+        Assert.Equal(0, Live(flash));
+        Assert.True(p.isFlying);
+
+        TickUntilGone(w, p);
+        Assert.Equal(Health - 1, target.health);
+        Assert.Equal(expected, Live(hit));
+        w.G.Tick(15);
+        Assert.Equal(expected, Live(hit));
+        w.G.Tick(6);
+        Assert.Equal(0, Live(hit));
+    }
+
     [Fact]
     public void A_projectile_that_meets_nothing_is_gone_after_five_seconds()
     {
