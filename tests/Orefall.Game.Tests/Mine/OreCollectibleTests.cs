@@ -117,8 +117,11 @@ public class OreDropTests
     {
         using var w = new MineWorld();
         float face = w.Mine.transform.position.Z;
-        // a block of the third layer, behind two standing ones
-        var deep = w.Layer(2).standingBlocs.First(b => b.oreData is not null && b.transform.localPosition.Y < 3f);
+        // a bottom-row block of the third layer, behind two standing ones; the layout is shuffled afresh each run,
+        // so the block is given ore here rather than found with some
+        var ore = w.Mine.activeLayers.SelectMany(l => l.standingBlocs).First(b => b.oreData is not null).oreData!;
+        var deep = w.Layer(2).standingBlocs.OrderBy(b => b.transform.localPosition.Y).First();
+        deep.SetOreData(ore);
         deep.DamageBlock(int.MaxValue / 2);
         w.G.Tick(180);
 
