@@ -111,14 +111,7 @@ public static class CannonBuilder
         var button = buttonObject.AddComponent<Button>();
         button.targetGraphic = face;
 
-        var iconObject = new SceneObject("Icon", buttonObject.transform);
-        var iconRect = iconObject.AddComponent<RectTransform>();
-        iconRect.Stretch(60, 60, 60, 60);
-        var icon = iconObject.AddComponent<Image>();
-        icon.sprite = new Sprite("cannon");
-        icon.color = Color.FromBytes(50, 40, 36);
-        icon.raycastTarget = false;
-        icon.preserveAspect = true;
+        UiParts.Icon(buttonObject, "Icon", "cannon", Color.FromBytes(50, 40, 36)).rectTransform!.Stretch(60, 60, 60, 60);
 
         var ui = panel.AddComponent<CannonUI>();
         ui.selfButton = button;

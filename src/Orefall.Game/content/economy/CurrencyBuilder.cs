@@ -37,27 +37,17 @@ public static class CurrencyBuilder
         back.raycastTarget = false;
 
         float h = EconomyLayout.GoldDisplaySize.Y;
-        var iconObj = new SceneObject("Icon", root.transform);
-        var iconRect = iconObj.AddComponent<RectTransform>();
+        // the manager gives the icon its sprite
+        var icon = UiParts.Icon(root, "Icon", "", Color.white);
+        var iconRect = icon.rectTransform!;
         iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
         iconRect.pivot = new Vector2(0.5f, 0.5f);
         iconRect.anchoredPosition = new Vector2(h * 0.5f, 0f);
         iconRect.sizeDelta = new Vector2(h * 0.72f);
-        var icon = iconObj.AddComponent<Image>();
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
 
-        var textObj = new SceneObject("Amount", root.transform);
-        var textRect = textObj.AddComponent<RectTransform>();
-        textRect.Stretch(h * 0.95f, 0f, h * 0.35f, 0f);
-        var text = textObj.AddComponent<TextMeshText>();
-        text.text = "0";
-        text.fontSize = 80f;
-        text.bold = true;
-        text.wrap = false;
+        var text = UiParts.Label<TextMeshText>(root, "Amount", "0", 80f, true, TextAnchor.MiddleLeft, Color.FromBytes(255, 214, 90));
+        text.rectTransform!.Stretch(h * 0.95f, 0f, h * 0.35f, 0f);
         text.autoSize = true;
-        text.alignment = TextAnchor.MiddleLeft;
-        text.color = Color.FromBytes(255, 214, 90);
 
         var display = root.AddComponent<CurrencyDisplay>();
         display.currencyType = CurrencyManager.CurrencyType.Gold;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefall.Engine;
+using static Quorvan.Content.UiParts;
 
 namespace Quorvan.Content;
 
@@ -123,43 +124,5 @@ public static class UpgradePanelBuilder
         shopButton.text = price;
         shopButton.txtLevel = level;
         shopButton.buttonShopUpgrade = button;
-    }
-
-    private static void Place(RectTransform rect, Vector2 bottomLeft, Vector2 size)
-    {
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.pivot = Vector2.Zero;
-        rect.anchoredPosition = bottomLeft;
-        rect.sizeDelta = size;
-    }
-
-    private static Image Icon(SceneObject parent, string name, string iconName, Color color)
-    {
-        var obj = new SceneObject(name, parent.transform);
-        obj.AddComponent<RectTransform>();
-        var image = obj.AddComponent<Image>();
-        if (iconName.Length > 0) image.sprite = new Sprite(iconName);
-        image.color = color;
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(SceneObject parent, string name, string text, float size, bool bold, TextAnchor anchor, Color color) =>
-        Label<Text>(parent, name, text, size, bold, anchor, color);
-
-    private static T Label<T>(SceneObject parent, string name, string text, float size, bool bold, TextAnchor anchor, Color color)
-        where T : Text, new()
-    {
-        var obj = new SceneObject(name, parent.transform);
-        obj.AddComponent<RectTransform>();
-        var label = obj.AddComponent<T>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = bold;
-        label.wrap = false;
-        label.alignment = anchor;
-        label.color = color;
-        return label;
     }
 }
