@@ -81,6 +81,9 @@ public class AdsManager : BaseManager
 
     public void DisplayGDPR() { }
 
+    /// <summary>Opens the ad network's diagnostic screen (the settings panel's quick double tap on the version line).</summary>
+    public void ShowMediationDebugger() { }
+
     private float _onDisplayTimeScale;
 
     public void TimeScaleOff()
