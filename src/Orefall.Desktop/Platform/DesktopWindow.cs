@@ -46,6 +46,7 @@ public sealed class DesktopWindow : IDisposable
             Log.Error("the window could not be opened (no OpenGL 3.3 driver?)");
             return null;
         }
+        WindowIcon.Apply();
 
         if (options.WindowWidth is null)
         {
