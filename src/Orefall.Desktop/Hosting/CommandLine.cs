@@ -27,6 +27,7 @@ public static class CommandLine
         new("--state", "PATH", "write a JSON summary of the game state at exit"),
         new("--state-every", "N", "also rewrite the --state summary every N frames while the game runs"),
         new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
+        new("--version", null, "print the version and exit"),
         new("--help", null, "show this help"),
     };
 
@@ -137,6 +138,7 @@ public static class CommandLine
             case "--fullscreen": o.Fullscreen = true; return null;
             case "--headless": o.Headless = true; return null;
             case "--help": o.ShowHelp = true; return null;
+            case "--version": o.ShowVersion = true; return null;
             default: return $"unknown option '{name}'";
         }
     }
@@ -167,6 +169,10 @@ public static class CommandLine
         };
         return level >= LogLevel.Debug;
     }
+
+    /// <summary>"orefall 0.1.0 (abc1234)": what --version prints.</summary>
+    public static string VersionText() =>
+        $"orefall {AppIdentity.Version()}{(AppIdentity.Commit() is { } c ? $" ({c})" : "")}{Environment.NewLine}";
 
     public static string HelpText()
     {

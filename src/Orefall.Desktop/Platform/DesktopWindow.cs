@@ -47,6 +47,7 @@ public sealed class DesktopWindow : IDisposable
             return null;
         }
         WindowIcon.Apply();
+        Log.Info($"renderer: {GpuInfo.Describe() ?? "unknown (OpenGL could not be asked)"}");
 
         if (options.WindowWidth is null)
         {
