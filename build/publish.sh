@@ -11,4 +11,13 @@ esac
 out="${2:-artifacts/release/$rid}"
 rm -rf "$out"
 dotnet publish src/Orefall.Desktop -c Release -r "$rid" -o "$out" -nologo -v quiet
+if [ "$rid" = linux-x64 ]; then
+    # a download for Linux: the file, its installer (menu entry and icons in the XDG folders) and the licences
+    kit="$out/kit/orefall"
+    mkdir -p "$kit/icons"
+    cp "$out/orefall" packaging/linux/install.sh packaging/linux/orefall.desktop LICENSE THIRD-PARTY-NOTICES.md "$kit/"
+    cp packaging/icon/orefall-*.png "$kit/icons/"
+    tar -czf "$out/orefall-linux-x64.tar.gz" -C "$out/kit" orefall
+    rm -rf "$out/kit"
+fi
 ls -l "$out"

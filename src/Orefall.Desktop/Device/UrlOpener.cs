@@ -65,7 +65,7 @@ public sealed class UrlOpener
         return psi;
     }
 
-    private static bool StartProcess(ProcessStartInfo psi)
+    internal static bool StartProcess(ProcessStartInfo psi)
     {
         using var p = Process.Start(psi);
         return p is not null;

@@ -33,6 +33,11 @@ public static class Host
             Console.Out.Write(CommandLine.VersionText());
             return ExitCodes.Ok;
         }
+        if (options.ShowLicenses)
+        {
+            Console.Out.Write(CommandLine.LicensesText());
+            return ExitCodes.Ok;
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.Message);
