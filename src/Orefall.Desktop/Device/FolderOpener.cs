@@ -23,17 +23,7 @@ public sealed class FolderOpener : IFileBrowser
             Log.Warning($"not opening '{folder}': not an existing folder");
             return false;
         }
-        try
-        {
-            if (_start(OpenerFor(Path.GetFullPath(folder)))) return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"could not open the folder {folder}: {e.Message}");
-            return false;
-        }
-        Log.Warning($"could not open the folder {folder}");
-        return false;
+        return UrlOpener.Launch(_start, OpenerFor(Path.GetFullPath(folder)), $"the file manager for {folder}");
     }
 
     internal static ProcessStartInfo OpenerFor(string folder)
