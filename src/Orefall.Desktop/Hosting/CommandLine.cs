@@ -20,6 +20,7 @@ public static class CommandLine
         new("--fps", "N", "cap the frame rate at N frames per second (1-1000; default: vsync)"),
         new("--window", "WxH", "window size in pixels, e.g. 540x1170 (default: portrait, fitted to the screen)"),
         new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles)"),
+        new("--graphics", "QUALITY", "auto, low (no shadows, no anti-aliasing) or high for this run (default: the stored setting, auto)"),
         new("--log-level", "LEVEL", "debug, info, warning, error or off (default: info)"),
         new("--headless", null, "no window: tick the game at a fixed 1/60 s"),
         new("--frames", "N", "stop after N frames"),
@@ -133,6 +134,11 @@ public static class CommandLine
             case "--scene":
                 if (!SceneCatalog.Contains(value!)) return $"--scene expects one of {string.Join(", ", SceneCatalog.Names)}, got '{value}'";
                 o.SceneName = value;
+                return null;
+            case "--graphics":
+                if (!Enum.TryParse<GraphicsQuality>(value, true, out var quality) || !Enum.IsDefined(quality) || int.TryParse(value, out _))
+                    return $"--graphics expects auto, low or high, got '{value}'";
+                o.Graphics = quality;
                 return null;
             case "--offline": o.Offline = true; return null;
             case "--dev": o.Dev = true; return null;

@@ -13,6 +13,8 @@ public sealed class HostOptions
     public int? WindowWidth { get; set; }
     public int? WindowHeight { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>--graphics: the quality for this run over the stored setting; null keeps the setting.</summary>
+    public GraphicsQuality? Graphics { get; set; }
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
     public bool Headless { get; set; }
     public int? Frames { get; set; }

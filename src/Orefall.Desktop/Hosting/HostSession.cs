@@ -28,6 +28,8 @@ public sealed class HostSession
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
         SceneCatalog.Get(options.SceneName, dataDir).Start(world, state);
+        if (options.Graphics is { } quality) world.Render.requestedQuality = quality;
+        state.Add("graphics", () => world.Render.quality.ToString().ToLowerInvariant());
     }
 
     public long Frames => _frames;
@@ -47,7 +49,8 @@ public sealed class HostSession
 
     public int RunWindowed()
     {
-        using var window = DesktopWindow.Open(_options);
+        // multisampling is a property of the window: a stored low setting opens it without
+        using var window = DesktopWindow.Open(_options, multisample: _world.Render.requestedQuality != GraphicsQuality.Low);
         if (window is null) return ExitCodes.Failure;
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
@@ -68,6 +71,7 @@ public sealed class HostSession
             }
             audio.Resume();
             window.HandleShortcuts();
+            window.KeepMinimumSize();
             Pointer.Update(_world.Input);
             if (textEntry is { IsOpen: true }) FeedTextEntry(textEntry);
             audio.Update();

@@ -38,14 +38,7 @@ public static unsafe class GpuInfo
         return $"{renderer}, OpenGL {Read(getString, GlVersion) ?? "?"}, {Read(getString, GlVendor) ?? "?"}";
     }
 
-    private static delegate* unmanaged<uint, byte*> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle)) return null;
-        return NativeLibrary.TryGetExport(handle, "glGetString", out var address) ? (delegate* unmanaged<uint, byte*>)address : null;
-    }
+    private static delegate* unmanaged<uint, byte*> Find() => (delegate* unmanaged<uint, byte*>)OpenGl.Export("glGetString");
 
     private static string? Read(delegate* unmanaged<uint, byte*> getString, uint name)
     {

@@ -25,7 +25,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>raylib's own messages at the level the window was opened with.</summary>
     public TraceLogLevel TraceLevel => _traceLevel;
 
-    public static DesktopWindow? Open(HostOptions options)
+    public static DesktopWindow? Open(HostOptions options, bool multisample = true)
     {
         var trace = options.LogLevel switch
         {
@@ -37,6 +37,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(trace);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Fps is null) flags |= ConfigFlags.VSyncHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
 
         var (w, h) = options.WindowWidth is int ww && options.WindowHeight is int wh ? (ww, wh) : WindowSizing.Fit(0, 0);
@@ -68,6 +69,18 @@ public sealed class DesktopWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public bool Minimised => Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
+
+    /// <summary>
+    /// Holds the window at the same minimum size the command line allows: the size hint alone is only advice that
+    /// a window manager (or a script resizing the window) may ignore.
+    /// </summary>
+    public void KeepMinimumSize()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= CommandLine.MinWindowWidth && h >= CommandLine.MinWindowHeight) return;
+        Raylib.SetWindowSize(Math.Max(w, CommandLine.MinWindowWidth), Math.Max(h, CommandLine.MinWindowHeight));
+    }
 
     /// <summary>Waits a little and keeps the window's events flowing while nothing is drawn.</summary>
     public void Idle()

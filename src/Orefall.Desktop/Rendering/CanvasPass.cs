@@ -120,8 +120,8 @@ public sealed class CanvasPass : IDisposable
         _layout.Break(font, s, size, r.width, text.wrap);
         if (text.autoSize)
         {
-            // shrink in steps down to half size until the block fits the rectangle
-            for (float min = size * 0.5f; size > min && !Fits(r, size); )
+            // shrink in steps down to half size (never under the smallest readable size) until the block fits the rectangle
+            for (float min = MathF.Min(size, MathF.Max(size * 0.5f, Text.MinimumPixelSize)); size > min && !Fits(r, size); )
             {
                 size = MathF.Max(min, size * 0.9f);
                 _layout.Break(font, s, size, r.width, text.wrap);

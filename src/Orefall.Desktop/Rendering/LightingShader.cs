@@ -4,10 +4,13 @@ using Raylib_cs;
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The lit shader: one directional light plus ambient, the material's colour (raylib's colDiffuse)
-/// and its emission added on top. Two variants from one source: plain (DrawMesh, the model matrix
-/// as a uniform) and instanced (DrawMeshInstanced, the model matrix as a per-instance attribute).
-/// Lighting is computed in world space, before the view's mirror.
+/// The lit shader: one directional light with its shadow map (3 × 3 samples, so edges are soft) plus ambient, the
+/// material's colour (raylib's colDiffuse) and emission, a rim light for surfaces that must stand out, and distance
+/// fog into the horizon colour. Two variants from one source: plain (DrawMesh, the model matrix as a uniform) and
+/// instanced (DrawMeshInstanced, the model matrix as a per-instance attribute). Lighting is computed in world space,
+/// before the view's mirror. The per-instance matrix has a fixed attribute slot (<see cref="InstanceSlot"/>, shared
+/// with the shadow map's shader): raylib points the instance buffer at it inside the mesh's own vertex array, so a
+/// slot the linker picked could land on the normals' and leave them pointing at the instance data afterwards.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
@@ -16,46 +19,91 @@ public sealed class LightingShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec3 fragWorld;
         void main()
         {
         #ifdef INSTANCED
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
         #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragNormal = mat3(matNormal) * vertexNormal;
         #endif
+            fragWorld = world.xyz;
         }
         """;
 
     public const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragWorld;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        uniform float rim;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int shadowsOn;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        float lit(vec3 n)
+        {
+            vec4 c = lightViewProjection * vec4(fragWorld, 1.0);
+            vec3 p = c.xyz / c.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowTexel * (0.6 + 1.6 * (1.0 - max(dot(n, -lightDirection), 0.0)));
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            return sum / 9.0;
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
+            if (shadowsOn != 0 && diffuse > 0.0) diffuse *= lit(n);
             vec3 rgb = colDiffuse.rgb * (ambientColor + lightColor * diffuse) + emission;
+            vec3 toEye = viewPosition - fragWorld;
+            float eye = length(toEye);
+            if (rim > 0.0)
+            {
+                float edge = 1.0 - max(dot(n, toEye / max(eye, 1e-4)), 0.0);
+                rgb += (colDiffuse.rgb * 0.5 + 0.5) * rim * edge * edge * edge;
+            }
+            if (fogRange.y > fogRange.x)
+                rgb = mix(rgb, fogColor, clamp((eye - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
             finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a);
         }
         """;
+
+    /// <summary>First of the four attribute slots of the per-instance matrix, clear of raylib's own vertex attributes.</summary>
+    public const int InstanceSlot = 10;
+
+    /// <summary>The shadow map's texture unit, left to it: raylib's own drawing binds only the first few.</summary>
+    public const int ShadowSlot = 10;
 
     public Shader Shader { get; }
     public Material Material { get; }
     public bool Instanced { get; }
 
-    private readonly int _emission, _lightDirection, _lightColor, _ambient;
+    private readonly int _emission, _rim, _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
+    private readonly int _shadowsOn, _shadowMap, _lightVp, _shadowTexel;
 
     public unsafe LightingShader(bool instanced)
     {
@@ -66,14 +114,25 @@ public sealed class LightingShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         Shader = shader;
         _emission = Raylib.GetShaderLocation(shader, "emission");
+        _rim = Raylib.GetShaderLocation(shader, "rim");
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        _view = Raylib.GetShaderLocation(shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _shadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
+        _shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        _lightVp = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        Raylib.SetShaderValue(shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
 
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Material = material;
         SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)), Vector3.One, new Vector3(0.4f));
+        SetView(Vector3.Zero, Vector3.Zero, 0f, 0f);
+        SetShadows(false, Matrix4x4.Identity, 0f);
         SetSurface(new Vector4(1, 1, 1, 1), Vector3.Zero);
     }
 
@@ -84,13 +143,30 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The colour and emission of what is drawn next.</summary>
-    public unsafe void SetSurface(Vector4 color, Vector3 emission)
+    /// <summary>The eye (world space) for the rim and the fog; fog from <paramref name="fogStart"/> to <paramref name="fogEnd"/>, none when the end is not past the start.</summary>
+    public void SetView(Vector3 eye, Vector3 fogColor, float fogStart, float fogEnd)
+    {
+        Raylib.SetShaderValue(Shader, _view, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Shadows on or off; <paramref name="lightViewProjection"/> in raylib's layout, <paramref name="texel"/> one shadow-map texel in its 0–1 coordinates.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, float texel)
+    {
+        Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Shader, _lightVp, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The colour, emission and rim of what is drawn next.</summary>
+    public unsafe void SetSurface(Vector4 color, Vector3 emission, float rim = 0f)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
             (byte)Math.Clamp(color.X * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(color.Y * 255f + 0.5f, 0f, 255f),
             (byte)Math.Clamp(color.Z * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(color.W * 255f + 0.5f, 0f, 255f));
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
     }
 
     public unsafe void Dispose()

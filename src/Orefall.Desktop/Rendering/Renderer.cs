@@ -3,9 +3,16 @@ using Raylib_cs;
 
 namespace Orefall.Desktop;
 
-/// <summary>Draws a world each frame: the 3D scene from the main camera (posed by the camera brain), then the canvas.</summary>
+/// <summary>
+/// Draws a world each frame: the shadow map, the sky, the 3D scene from the main camera (posed by the camera brain),
+/// then the canvas. The graphics quality (the world's setting, auto chosen from the first frames) switches shadows
+/// and multisampled edges together.
+/// </summary>
 public sealed class Renderer : IDisposable
 {
+    private readonly QualityChooser _quality = new();
+    private bool? _multisample;
+
     private readonly LightingShader _plain = new(instanced: false);
     private readonly LightingShader _instanced = new(instanced: true);
     private readonly ScenePass _scene;
@@ -30,6 +37,9 @@ public sealed class Renderer : IDisposable
 
     public int SceneDrawCalls => _scene.DrawCalls;
 
+    /// <summary>The quality the last frame was drawn with.</summary>
+    public GraphicsQuality Quality { get; private set; } = GraphicsQuality.High;
+
     public void Draw(World world)
     {
         DrawScene(world);
@@ -43,14 +53,27 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    /// <summary>The background and the 3D pass, without the canvas.</summary>
+    /// <summary>The shadow map, the sky and the 3D pass, without the canvas.</summary>
     public void DrawScene(World world)
     {
-        var bg = world.Render.backgroundColor;
-        Raylib.ClearBackground(new Raylib_cs.Color(ScenePass.ToByte(bg.r), ScenePass.ToByte(bg.g), ScenePass.ToByte(bg.b), (byte)255));
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var render = world.Render;
+        var quality = _quality.Next(render.requestedQuality, Raylib.GetFrameTime());
+        render.quality = Quality = quality;
+        bool high = quality != GraphicsQuality.Low;
+        if (_multisample != high)
+        {
+            OpenGl.SetMultisample(high);
+            _multisample = high;
+        }
+
         world.MakeCurrent();
-        if (Orefall.Engine.Camera.main is { } camera) _scene.Draw(world, camera, w, h);
+        var camera = Orefall.Engine.Camera.main;
+        if (camera is not null) _scene.Prepare(world, camera, shadows: high);
+        var horizon = CanvasPass.ToRaylib(render.backgroundColor.WithAlpha(1f));
+        Raylib.ClearBackground(horizon);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, CanvasPass.ToRaylib(render.skyColor.WithAlpha(1f)), horizon);
+        if (camera is not null) _scene.Draw(world, camera);
     }
 
     public void Dispose()

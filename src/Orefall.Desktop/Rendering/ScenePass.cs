@@ -6,7 +6,8 @@ namespace Orefall.Desktop;
 
 /// <summary>
 /// The 3D pass: every live mesh renderer, grouped by mesh and material into one draw call each
-/// (instanced when a group holds more than one), then the particles. The view mirrors x so that the
+/// (instanced when a group holds more than one), then the particles; before it, the same opaque groups
+/// into the light's shadow map when shadows are on. The view mirrors x so that the
 /// engine's +x (left-handed frame) shows on the right; the mirror turns every face around, so the
 /// pass culls front faces instead of back faces. Steady-state frames allocate nothing: groups and
 /// their matrix buffers are kept from frame to frame.
@@ -30,21 +31,64 @@ public sealed class ScenePass : IDisposable
     private readonly List<Group> _live = new();
     private readonly List<Group> _transparent = new();
 
-    public ScenePass(LightingShader plain, LightingShader instanced)
+    private readonly ShadowMap? _shadows;
+    private readonly Raylib_cs.Mesh _particleCube;
+
+    public ScenePass(LightingShader plain, LightingShader instanced, bool withShadowMap = true)
     {
         _plain = plain;
         _instanced = instanced;
+        if (withShadowMap) _shadows = new ShadowMap();
+        _particleCube = Raylib.GenMeshCube(1f, 1f, 1f);
     }
 
-    /// <summary>Draw calls issued in the last frame, for the benchmark and the --state summary.</summary>
+    /// <summary>Draw calls issued in the last frame (both passes), for the benchmark and the --state summary.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(World world, Orefall.Engine.Camera camera, int width, int height)
+    /// <summary>Whether the last frame drew shadows.</summary>
+    public bool DrewShadows { get; private set; }
+
+    /// <summary>
+    /// Gathers the frame's draw list, sets the light and the view, and draws the shadow map when
+    /// <paramref name="shadows"/> asks for it. Runs before the screen is cleared: the map has its own framebuffer.
+    /// </summary>
+    public void Prepare(World world, Orefall.Engine.Camera camera, bool shadows)
     {
         var render = world.Render;
         Gather(render);
-        SetLight(render);
+        var light = SetLight(render);
+        var eye = camera.transform.position;
+        var fog = render.backgroundColor;
+        var fogColor = new Vector3(fog.r, fog.g, fog.b);
+        _plain.SetView(eye, fogColor, render.fogStart, render.fogEnd);
+        _instanced.SetView(eye, fogColor, render.fogStart, render.fogEnd);
 
+        int calls = 0;
+        DrewShadows = shadows && _shadows is { Ready: true };
+        if (DrewShadows)
+        {
+            _shadows!.Begin(light, Focus(camera.transform));
+            foreach (var g in _live)
+            {
+                _shadows.Draw(_meshes.Get(g.Mesh).Mesh, g.Transforms, g.Count);
+                calls++;
+            }
+            _shadows.End();
+            _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+            _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+        }
+        else
+        {
+            _plain.SetShadows(false, Matrix4x4.Identity, 0f);
+            _instanced.SetShadows(false, Matrix4x4.Identity, 0f);
+        }
+        DrawCalls = calls;
+    }
+
+    /// <summary>The 3D pass from <paramref name="camera"/>, after <see cref="Prepare"/>.</summary>
+    public void Draw(World world, Orefall.Engine.Camera camera)
+    {
+        var render = world.Render;
         var t = camera.transform;
         var pos = t.position;
         var view = new Camera3D
@@ -55,11 +99,11 @@ public sealed class ScenePass : IDisposable
             FovY = camera.fieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        _ = width; _ = height;
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.SetCullFace(CullFront);
+        if (DrewShadows) _shadows!.Bind();
 
         int calls = 0;
         foreach (var g in _live) calls += DrawGroup(g);
@@ -73,7 +117,17 @@ public sealed class ScenePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        DrawCalls = calls;
+        DrawCalls += calls;
+    }
+
+    /// <summary>Where the camera's view meets the ground (or a point ahead of it when it looks up): the shadow map's centre.</summary>
+    private static Vector3 Focus(Orefall.Engine.Transform camera)
+    {
+        var p = camera.position;
+        var f = camera.forward;
+        float along = f.Y < -0.05f ? Math.Clamp(-p.Y / f.Y, 0f, 60f) : 20f;
+        var at = p + f * along;
+        return new Vector3(at.X, 0f, at.Z);
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
@@ -100,9 +154,20 @@ public sealed class ScenePass : IDisposable
             if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
             g.Transforms[g.Count++] = r.transform.localToWorldMatrix;
         }
+        // raylib wants its matrices transposed; the buffers are rebuilt every frame, so convert in place, once for both passes
+        foreach (var g in _live) ToRaylib(g);
+        foreach (var g in _transparent) ToRaylib(g);
     }
 
-    private void SetLight(RenderScene render)
+    private void ToRaylib(Group g)
+    {
+        var entry = _meshes.Get(g.Mesh);
+        var transforms = g.Transforms;
+        for (int i = 0; i < g.Count; i++)
+            transforms[i] = Matrix4x4.Transpose(entry.HasLocal ? entry.Local * transforms[i] : transforms[i]);
+    }
+
+    private Vector3 SetLight(RenderScene render)
     {
         var amb = render.ambientColor;
         var ambient = new Vector3(amb.r, amb.g, amb.b);
@@ -119,6 +184,7 @@ public sealed class ScenePass : IDisposable
         }
         _plain.SetLight(dir, color, ambient);
         _instanced.SetLight(dir, color, ambient);
+        return dir;
     }
 
     private int DrawGroup(Group g)
@@ -128,25 +194,21 @@ public sealed class ScenePass : IDisposable
         var e = g.Material.emission;
         var color = new Vector4(c.r, c.g, c.b, c.a);
         var emission = new Vector3(e.r, e.g, e.b);
-        var transforms = g.Transforms;
-        // raylib wants its matrices transposed; the group's buffer is rebuilt every frame, so convert in place
-        for (int i = 0; i < g.Count; i++)
-            transforms[i] = Matrix4x4.Transpose(entry.HasLocal ? entry.Local * transforms[i] : transforms[i]);
-
         if (g.Count == 1)
         {
-            _plain.SetSurface(color, emission);
-            Raylib.DrawMesh(entry.Mesh, _plain.Material, transforms[0]);
+            _plain.SetSurface(color, emission, g.Material.rim);
+            Raylib.DrawMesh(entry.Mesh, _plain.Material, g.Transforms[0]);
         }
         else
         {
-            _instanced.SetSurface(color, emission);
-            Raylib.DrawMeshInstanced(entry.Mesh, _instanced.Material, transforms, g.Count);
+            _instanced.SetSurface(color, emission, g.Material.rim);
+            Raylib.DrawMeshInstanced(entry.Mesh, _instanced.Material, g.Transforms, g.Count);
         }
         return 1;
     }
 
-    private static int DrawParticles(RenderScene render)
+    /// <summary>Particles are small lit cubes, each in its own colour of the moment: lit like the scene, fogged like it.</summary>
+    private int DrawParticles(RenderScene render)
     {
         int calls = 0;
         foreach (var ps in render.ParticleSystems)
@@ -156,15 +218,22 @@ public sealed class ScenePass : IDisposable
             foreach (ref readonly var p in particles)
             {
                 var c = p.color;
-                var col = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-                Raylib.DrawCubeV(p.position, new Vector3(p.size), col);
+                if (c.a <= 0.004f) continue;
+                _plain.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(c.r, c.g, c.b) * 0.25f);
+                var m = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
+                Raylib.DrawMesh(_particleCube, _plain.Material, Matrix4x4.Transpose(m));
+                calls++;
             }
-            calls++;
         }
         return calls;
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
-    public void Dispose() => _meshes.Dispose();
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shadows?.Dispose();
+        Raylib.UnloadMesh(_particleCube);
+    }
 }

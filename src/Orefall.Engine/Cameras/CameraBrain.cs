@@ -4,7 +4,8 @@ namespace Orefall.Engine;
 
 /// <summary>
 /// Sits on the main camera and gives it the pose of the live <see cref="VirtualCamera"/> with the highest priority,
-/// easing in and out over <see cref="blendTime"/> seconds of real time when that camera changes. The first camera is
+/// easing in and out over <see cref="blendTime"/> seconds of real time when that camera changes (a cut under
+/// <see cref="World.ReducedMotion"/>). The first camera is
 /// taken at once. With no live virtual camera the camera keeps its last pose.
 /// </summary>
 public sealed class CameraBrain : Behaviour
@@ -32,7 +33,7 @@ public sealed class CameraBrain : Behaviour
         if (best is null) return;
         if (!ReferenceEquals(best, _active))
         {
-            if (_hasPose && blendTime > 0f)
+            if (_hasPose && blendTime > 0f && !World.Current.ReducedMotion)
             {
                 _fromPosition = Position;
                 _fromRotation = Rotation;

@@ -11,6 +11,8 @@ public sealed class Material
     public string name;
     public Color color = Color.white;
     public Color emission = Color.black;
+    /// <summary>A light edge where the surface turns away from the viewer, so it reads against what lies behind it (0 = none, 1 = strong).</summary>
+    public float rim;
 
     /// <summary>Name of a texture the host knows, or null for a plain colour.</summary>
     public string? texture;

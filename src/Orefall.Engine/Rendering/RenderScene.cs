@@ -2,6 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Orefall.Engine;
 
+/// <summary>How much the host draws: high has shadows and anti-aliased edges, low has neither; auto lets the host choose from the first frames' timing.</summary>
+public enum GraphicsQuality { Auto = 0, Low = 1, High = 2 }
+
 /// <summary>
 /// What the host draws: every enabled mesh renderer, particle system and light of an active object, and the scene's
 /// ambient and background colours. Components join on enable and leave on disable, so the host walks only live
@@ -16,7 +19,17 @@ public sealed class RenderScene
     internal RenderScene() { }
 
     public Color ambientColor = new(0.35f, 0.35f, 0.4f);
+    /// <summary>The sky at the horizon, behind everything; distant surfaces fade into it (<see cref="fogStart"/>).</summary>
     public Color backgroundColor = new(0.1f, 0.1f, 0.12f);
+    /// <summary>The sky at the top of the picture, blending down into <see cref="backgroundColor"/>.</summary>
+    public Color skyColor = new(0.1f, 0.1f, 0.12f);
+    /// <summary>Distance from the camera where surfaces start fading into the horizon colour, and where they are gone; no fog when the end is not past the start.</summary>
+    public float fogStart, fogEnd;
+
+    /// <summary>What the player chose (a stored setting); the host decides <see cref="quality"/> from it.</summary>
+    public GraphicsQuality requestedQuality = GraphicsQuality.Auto;
+    /// <summary>What the host draws with now: never <see cref="GraphicsQuality.Auto"/> once it has decided.</summary>
+    public GraphicsQuality quality = GraphicsQuality.Auto;
 
     public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(_particles);

@@ -11,6 +11,12 @@ public enum CanvasScaleMode
     MatchHeight,
     /// <summary>Scale so the reference area fits and centre it, with empty bars on the spare axis.</summary>
     Letterbox,
+    /// <summary>
+    /// Scale from the window's smaller side against the reference width, so a landscape window gets the same
+    /// interface size as a portrait one of the same short side; never so large that <see cref="Canvas.minimumSize"/>
+    /// no longer fits, and never under <see cref="Canvas.minimumScaleFactor"/> (which keeps text readable).
+    /// </summary>
+    ShortSide,
 }
 
 /// <summary>
@@ -26,6 +32,11 @@ public sealed class Canvas : Behaviour
     public CanvasScaleMode scaleMode = CanvasScaleMode.Expand;
     public int sortingOrder;
 
+    /// <summary>The area in canvas units the layout needs (<see cref="CanvasScaleMode.ShortSide"/>).</summary>
+    public Vector2 minimumSize = new(1248, 2688);
+    /// <summary>The fewest window pixels per canvas unit (<see cref="CanvasScaleMode.ShortSide"/>); wins over <see cref="minimumSize"/>.</summary>
+    public float minimumScaleFactor;
+
     /// <summary>Window pixels per canvas unit, from the last layout.</summary>
     public float scaleFactor { get; private set; } = 1f;
     /// <summary>The canvas's size in canvas units, from the last layout.</summary>
@@ -38,6 +49,8 @@ public sealed class Canvas : Behaviour
     {
         float w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
         var r = new Vector2(Math.Max(1f, referenceResolution.X), Math.Max(1f, referenceResolution.Y));
+        // the player's interface scale shrinks the reference area, so everything draws larger
+        r /= World.HasCurrent ? World.Current.Ui.InterfaceScale : 1f;
         float fit = MathF.Min(w / r.X, h / r.Y);
         switch (scaleMode)
         {
@@ -50,6 +63,12 @@ public sealed class Canvas : Behaviour
                 scaleFactor = fit;
                 size = r;
                 screenOffset = new Vector2((w - r.X * fit) * 0.5f, (h - r.Y * fit) * 0.5f);
+                break;
+            case CanvasScaleMode.ShortSide:
+                float room = MathF.Min(w / Math.Max(1f, minimumSize.X), h / Math.Max(1f, minimumSize.Y));
+                scaleFactor = MathF.Max(minimumScaleFactor, MathF.Min(MathF.Min(w, h) / r.X, room));
+                size = new Vector2(w, h) / scaleFactor;
+                screenOffset = Vector2.Zero;
                 break;
             default:
                 scaleFactor = fit;

@@ -5,6 +5,9 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>A line or block of text in its element's rectangle. The host measures, wraps and draws it.</summary>
 public class Text : Graphic
 {
+    /// <summary>The smallest size in window pixels any text is drawn at: auto-sizing stops here, and screens are laid out so their text reaches it.</summary>
+    public const float MinimumPixelSize = 12f;
+
     private string _text = "";
 
     public string text { get => _text; set => _text = value ?? ""; }

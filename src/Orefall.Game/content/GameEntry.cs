@@ -26,6 +26,7 @@ public static partial class GameEntry
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
         world.Assets.BuiltIn = BuiltInContent;
+        GraphicsSettings.ApplyTo(world);
     }
 
     /// <summary>The content files built into the game's assembly.</summary>

@@ -40,15 +40,17 @@ public static class CannonBuilder
         var muzzle = new SceneObject("SpawnProjectile", root.transform);
         muzzle.transform.localPosition = CannonLayout.MuzzleLocal;
 
-        // the cannon's view, looking at the middle of the wall it faces
-        var aim = new SceneObject("CameraAim", root.transform);
-        aim.transform.localPosition = new Vector3(0f, CannonLayout.AimHeight, mineFaceZ);
+        // the cannon's view: the whole face of the nearest layer, framed for the window's shape
+        _ = mineFaceZ;
         var cameraObject = new SceneObject("CannonCamera", root.transform);
         cameraObject.transform.localPosition = CannonLayout.CameraLocal;
         var vcam = cameraObject.AddComponent<VirtualCamera>();
         vcam.Priority = Cannon.CameraPriorityOutside;
-        vcam.LookAt = aim.transform;
         vcam.fieldOfView = CannonLayout.CameraFieldOfView;
+        var framing = cameraObject.AddComponent<CannonFraming>();
+        framing.viewEuler = new Vector3(CannonLayout.CameraPitch, 0f, 0f);
+        framing.margin = 0.04f;
+        framing.bottomUnitsPortrait = CannonPanelLayout.ButtonCentre.Y + CannonPanelLayout.ButtonDiameter * 0.5f + 30f;
 
         var sparkle = new SceneObject("UpgradeParticles", root.transform);
         sparkle.transform.localPosition = new Vector3(0f, 1.2f, 0f);
@@ -101,6 +103,9 @@ public static class CannonBuilder
         rect.anchoredPosition = CannonPanelLayout.ButtonCentre;
         rect.sizeDelta = new Vector2(CannonPanelLayout.ButtonDiameter);
         panel.AddComponent<CanvasGroup>();
+        var corner = panel.AddComponent<LandscapePlacement>();
+        corner.landscapeAnchor = new Vector2(1f, 0f);
+        corner.landscapePosition = CannonPanelLayout.LandscapeCentre;
 
         var buttonObject = new SceneObject("CannonButton", panel.transform);
         var buttonRect = buttonObject.AddComponent<RectTransform>();
@@ -128,4 +133,6 @@ public static class CannonPanelLayout
 {
     public const float ButtonDiameter = 300f;
     public static readonly System.Numerics.Vector2 ButtonCentre = new(0f, 560f);
+    /// <summary>In a landscape window, from the lower-right corner: off the middle of the scene.</summary>
+    public static readonly System.Numerics.Vector2 LandscapeCentre = new(-260f, 260f);
 }

@@ -16,11 +16,11 @@ public static class CannonLayout
     public static readonly Vector3 ZoneCenter = new(0f, 1f, -2.6f);
     public static readonly Vector3 ZoneSize = new(3.4f, 2f, 2.6f);
     public static readonly Vector3 MuzzleLocal = new(0f, 1.25f, 1.45f);
-    /// <summary>The cannon's view: behind and above the barrel, far enough back that the whole 7 × 9 face fits a portrait window.</summary>
+    /// <summary>The cannon's view before its first framing: behind and above the barrel.</summary>
     public static readonly Vector3 CameraLocal = new(0f, 7f, -7.5f);
     public const float CameraFieldOfView = 60f;
-    /// <summary>Height on the wall the cannon's view centres on: the middle of nine rows.</summary>
-    public const float AimHeight = 4.5f;
+    /// <summary>How far the cannon's view looks down at the wall, in degrees: a little, so the rows read as a face.</summary>
+    public const float CameraPitch = 9f;
     /// <summary>Rail length ahead of the start: room for the cannon to follow the mine a long way.</summary>
     public const float RailLength = 120f;
 }

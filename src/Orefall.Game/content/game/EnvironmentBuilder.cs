@@ -6,17 +6,19 @@ namespace Quorvan.Content;
 /// <summary>The floor the map stands on and the scene's sun.</summary>
 public static class EnvironmentBuilder
 {
-    /// <summary>Extent of the floor: wide enough for the map, and long enough to run on past the horizon behind the mine.</summary>
-    public static readonly Vector3 FloorSize = new(60f, 1f, 200f);
+    /// <summary>Extent of the floor: wide enough to reach the haze in a landscape window, and long enough to run on past it behind the mine.</summary>
+    public static readonly Vector3 FloorSize = new(240f, 1f, 200f);
 
-    /// <summary>What shows beyond the floor: the dim rock of the cave.</summary>
-    public static readonly Color Background = Color.FromBytes(58, 48, 42);
+    /// <summary>The horizon before a map is placed: the floor seen through dust; distant floor fades into it.</summary>
+    public static readonly Color Background = Color.FromBytes(132, 114, 96);
+    /// <summary>The top of the sky: the dim rock of the cave.</summary>
+    public static readonly Color Sky = Color.FromBytes(40, 33, 30);
     public static readonly Color Ambient = new(0.4f, 0.37f, 0.36f);
 
     public static SceneObject BuildFloor()
     {
         var render = World.Current.Render;
-        render.backgroundColor = Background;
+        Atmosphere.Apply(render, Sky, Background);
         render.ambientColor = Ambient;
         var floor = Shapes.Box(null, "Floor", new Vector3(0f, -FloorSize.Y / 2f, FloorSize.Z / 2f - 30f), FloorSize, Palette.Floor);
         floor.layer = 0;

@@ -13,7 +13,7 @@ public static class GameBuilder
         var root = new SceneObject("Game");
         var game = root.AddComponent<Game>();
         var canvas = new SceneObject("Canvas", root.transform);
-        canvas.AddComponent<Canvas>();
+        InterfaceLayout.Apply(canvas.AddComponent<Canvas>());
         canvas.AddComponent<RectTransform>().Stretch();
 
         game.menuHome = Menu<MenuHome>(canvas, "MenuHome");

@@ -50,6 +50,9 @@ public static class MapTemplates
         var theme = Themes[index];
         var root = new SceneObject("Map" + index);
         root.AddComponent<Map>();
+        var air = root.AddComponent<MapAtmosphere>();
+        air.sky = theme.Sky;
+        air.horizon = theme.Horizon;
         // a fixed layout per map: the same map always looks the same
         var random = new Random(7919 * (index + 1));
 

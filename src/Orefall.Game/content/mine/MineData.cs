@@ -36,11 +36,15 @@ public static class MineData
         return result;
     }
 
+    /// <summary>How strongly ore's edges light up against the wall.</summary>
+    public const float OreRim = 0.55f;
+
     /// <summary>A look as a template: one object with the look's primitive and its own shared material.</summary>
     private static Template LookTemplate(string name, OreLook look)
     {
         var mesh = MeshFor(look.mesh);
-        var material = new Material(name, look.color, look.emissionColor);
+        // a light rim: ore is small and often close in colour to the wall around it
+        var material = new Material(name, look.color, look.emissionColor) { rim = OreRim };
         return new Template(name, () =>
         {
             var root = new SceneObject(name);

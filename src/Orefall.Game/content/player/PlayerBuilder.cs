@@ -58,18 +58,16 @@ public static class PlayerBuilder
         return root.AddComponent<Player>();
     }
 
-    /// <summary>The follow camera: above and behind the character, looking down at it.</summary>
+    /// <summary>The follow camera: above and behind the character, looking down at it and at the base around it.</summary>
     public static VirtualCamera BuildFollowCamera(Transform player)
     {
         var obj = new SceneObject("PlayerCamera");
         var vcam = obj.AddComponent<VirtualCamera>();
         vcam.Priority = 10;
-        vcam.Follow = player;
-        vcam.followOffset = PlayerLayout.CameraOffset;
-        vcam.LookAt = player;
-        vcam.lookAtOffset = PlayerLayout.CameraAimAhead;
         vcam.fieldOfView = PlayerLayout.CameraFieldOfView;
         obj.transform.position = player.position + PlayerLayout.CameraOffset;
+        var framing = obj.AddComponent<FollowFraming>();
+        framing.viewEuler = new Vector3(PlayerLayout.CameraPitch, 0f, 0f);
         return vcam;
     }
 

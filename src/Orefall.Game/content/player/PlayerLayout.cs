@@ -11,9 +11,10 @@ public static class PlayerLayout
     public static readonly Vector3 Start = new(0f, 0.1f, -6.5f);
     /// <summary>Walking speed before the speed upgrade, units per second.</summary>
     public const float MoveSpeed = 6f;
+    /// <summary>Where the follow camera starts, from the character, before its first framing.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 17f, -12.5f);
-    /// <summary>The camera aims this far ahead of the character, so the mine face stays in view.</summary>
-    public static readonly Vector3 CameraAimAhead = new(0f, 0f, 5f);
+    /// <summary>How far the follow camera looks down, in degrees.</summary>
+    public const float CameraPitch = 48f;
     public const float CameraFieldOfView = 60f;
     public const float CapsuleRadius = 0.4f;
     public const float CapsuleHeight = 1.8f;

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orefall.Desktop;
+
+/// <summary>
+/// The directional light's shadow map: a depth texture drawn from the light over a square around what the camera
+/// looks at, with the square moved in whole texels so shadow edges do not crawl as the camera glides. Casters are
+/// drawn with a depth-only shader, both faces, in world space (no mirror: the map is only ever read back with the
+/// same matrix).
+/// </summary>
+public sealed class ShadowMap : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const int Resolution = 2048;
+    /// <summary>Half the side of the square the map covers, in world units.</summary>
+    public const float HalfExtent = 36f;
+    private const float LightDistance = 70f;
+
+    private readonly uint _framebuffer, _depth;
+    private readonly Shader _plainShader, _instancedShader;
+    private readonly Raylib_cs.Material _plain, _instanced;
+    private int _screenWidth, _screenHeight;
+    private Matrix4x4 _projection, _modelView;
+
+    public bool Ready { get; }
+
+    /// <summary>World to the map's clip space, in raylib's layout, from the last <see cref="Begin"/>.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    public static float Texel => 1f / Resolution;
+
+    public unsafe ShadowMap()
+    {
+        _framebuffer = Rlgl.LoadFramebuffer();
+        if (_framebuffer != 0)
+        {
+            Rlgl.EnableFramebuffer(_framebuffer);
+            _depth = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
+            Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            Ready = Rlgl.FramebufferComplete(_framebuffer);
+            Rlgl.DisableFramebuffer();
+        }
+        _plainShader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _instancedShader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED"), FragmentSource);
+        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+        _plain = Raylib.LoadMaterialDefault();
+        _plain.Shader = _plainShader;
+        _instanced = Raylib.LoadMaterialDefault();
+        _instanced.Shader = _instancedShader;
+        if (!Ready) Orefall.Engine.Log.Warning("shadows are off: the GPU driver gave no depth framebuffer");
+    }
+
+    /// <summary>Starts drawing casters into the map, for light shining along <paramref name="direction"/> round <paramref name="focus"/> (world space).</summary>
+    public void Begin(Vector3 direction, Vector3 focus)
+    {
+        var d = Vector3.Normalize(direction);
+        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(focus - d * LightDistance, focus, up);
+        var projection = Matrix4x4.CreateOrthographic(HalfExtent * 2f, HalfExtent * 2f, 1f, LightDistance * 2f);
+        // move the square by whole texels: project the world origin and take off its fraction of a texel
+        var origin = Vector4.Transform(new Vector4(0f, 0f, 0f, 1f), view * projection);
+        float half = Resolution * 0.5f;
+        projection.M41 += (MathF.Round(origin.X * half) - origin.X * half) / half;
+        projection.M42 += (MathF.Round(origin.Y * half) - origin.Y * half) / half;
+        LightViewProjection = Matrix4x4.Transpose(view * projection);
+
+        Rlgl.DrawRenderBatchActive();
+        _screenWidth = Rlgl.GetFramebufferWidth();
+        _screenHeight = Rlgl.GetFramebufferHeight();
+        _projection = Rlgl.GetMatrixProjection();
+        _modelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, Resolution, Resolution);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    /// <summary>One caster group (matrices in raylib's layout).</summary>
+    public void Draw(Raylib_cs.Mesh mesh, Matrix4x4[] transforms, int count)
+    {
+        if (count == 1) Raylib.DrawMesh(mesh, _plain, transforms[0]);
+        else Raylib.DrawMeshInstanced(mesh, _instanced, transforms, count);
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, _screenWidth, _screenHeight);
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_modelView);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Puts the map on the lighting shader's texture unit for the 3D pass.</summary>
+    public void Bind()
+    {
+        Rlgl.ActiveTextureSlot(LightingShader.ShadowSlot);
+        Rlgl.EnableTexture(_depth);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_plainShader);
+        Raylib.UnloadShader(_instancedShader);
+        if (_depth != 0) Rlgl.UnloadTexture(_depth);
+        if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
+    }
+}

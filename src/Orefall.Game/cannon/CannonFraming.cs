@@ -1,0 +1,13 @@
+using Orefall.Engine;
+using System.Numerics;
+
+namespace Quorvan;
+
+/// <summary>
+/// The cannon view's framing: the whole face of the nearest layer, seen from behind and a little above the cannon,
+/// kept above the cannon button in a portrait window.
+/// </summary>
+public class CannonFraming : CameraFraming
+{
+    protected override void Gather(List<Vector3> points) => AddNearestFace(points, RESOURCESMANAGER?.layerManager);
+}

@@ -1,0 +1,28 @@
+using Orefall.Engine;
+
+namespace Quorvan;
+
+/// <summary>
+/// How the game's screens scale with the window: from its smaller side against the 1248-unit reference width, with
+/// room for the tallest panel, and never so small that the smallest text (<see cref="SmallestTextUnits"/>) drops under
+/// <see cref="Text.MinimumPixelSize"/> pixels.
+/// </summary>
+public static class InterfaceLayout
+{
+    /// <summary>The smallest font size (canvas units) any screen uses.</summary>
+    public const float SmallestTextUnits = 48f;
+
+    /// <summary>Canvas units from the top edge that the top bar (the gold display) and its gap take.</summary>
+    public const float TopBarUnits = 240f;
+
+    /// <summary>Canvas units the screens need: the upgrade panel's width with a margin, and its height with the top bar.</summary>
+    public static readonly System.Numerics.Vector2 MinimumSize = new(1120f, 1700f);
+
+    public static void Apply(Canvas canvas)
+    {
+        canvas.scaleMode = CanvasScaleMode.ShortSide;
+        canvas.referenceResolution = new System.Numerics.Vector2(QrvBehaviour.ReferenceWidth, QrvBehaviour.ReferenceHeight);
+        canvas.minimumSize = MinimumSize;
+        canvas.minimumScaleFactor = Text.MinimumPixelSize / SmallestTextUnits;
+    }
+}
