@@ -9,13 +9,13 @@ namespace Orefall.Desktop;
 /// The sound device behind the engine's audio interface. Opened once; with no device the host logs one
 /// warning and every call plays nothing. Clips are found by name in the content folder
 /// ("content/audio/NAME.wav|ogg|mp3"), else made by the game's own <see cref="SoundBank"/>; loaded on first use
-/// and kept. Music streams and is fed once a frame.
+/// and kept, each with a few voices so that quick repeats layer. Music streams and is fed once a frame.
 /// </summary>
 public sealed class DesktopAudio : IAudioOutput, IDisposable
 {
     private static readonly string[] Extensions = { ".wav", ".ogg", ".mp3" };
 
-    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, VoicePool> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private Music _music;
     private bool _musicLoaded;
@@ -34,11 +34,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     {
         // a missing device is reported below in one line of our own
         AlsaQuiet.Apply();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(traceLevel);
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Log.Warning("no sound device: the game runs without sound");
+        bool ready = AudioDeviceReport.Open(traceLevel);
         return new DesktopAudio(ready);
     }
 
@@ -47,9 +43,8 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
     public void PlayClip(string name, float volume)
     {
-        if (!Available || _paused || volume <= 0f || !TryGetSound(name, out var sound)) return;
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(sound);
+        if (!Available || _paused || volume <= 0f || !TryGetSound(name, out var voices)) return;
+        voices.Play(Math.Clamp(volume, 0f, 1f));
     }
 
     public void PlayMusic(string name, float volume, bool loop)
@@ -133,10 +128,11 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         if (_musicLoaded && !_paused) Raylib.UpdateMusicStream(_music);
     }
 
-    private bool TryGetSound(string name, out Sound sound)
+    private bool TryGetSound(string name, out VoicePool voices)
     {
-        if (_sounds.TryGetValue(name, out sound)) return true;
+        if (_sounds.TryGetValue(name, out voices!)) return true;
         if (_missing.Contains(name)) return false;
+        Sound sound;
         if (FindFile(name) is { } path) sound = Raylib.LoadSound(path);
         else if (SoundBank.TryGetWav(name, out var wav)) sound = LoadSoundFromMemory(wav);
         else
@@ -145,7 +141,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
             return false;
         }
         if (!Raylib.IsSoundValid(sound)) { Missing(name); return false; }
-        _sounds[name] = sound;
+        _sounds[name] = voices = new VoicePool(sound);
         return true;
     }
 
@@ -182,7 +178,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     public void Dispose()
     {
         StopMusic();
-        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
+        foreach (var s in _sounds.Values) s.Dispose();
         _sounds.Clear();
         if (Available) Raylib.CloseAudioDevice();
     }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The lit shader: one directional light with its shadow map (3 × 3 samples, so edges are soft) plus ambient, the
+/// The lit shader: one directional light with its shadow map (filtered lookups, so edges are soft) plus ambient, the
 /// material's colour (raylib's colDiffuse) and emission, a rim light for surfaces that must stand out, and distance
 /// fog into the horizon colour. Two variants from one source: plain (DrawMesh, the model matrix as a uniform) and
 /// instanced (DrawMeshInstanced, the model matrix as a per-instance attribute). Lighting is computed in world space,
@@ -55,7 +55,7 @@ public sealed class LightingShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int shadowsOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform mat4 lightViewProjection;
         uniform float shadowTexel;
         out vec4 finalColor;
@@ -65,12 +65,11 @@ public sealed class LightingShader : IDisposable
             vec4 c = lightViewProjection * vec4(fragWorld, 1.0);
             vec3 p = c.xyz / c.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowTexel * (0.6 + 1.6 * (1.0 - max(dot(n, -lightDirection), 0.0)));
-            float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    sum += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return sum / 9.0;
+            float z = p.z - shadowTexel * (0.3 + 0.9 * (1.0 - max(dot(n, -lightDirection), 0.0)));
+            // four filtered comparisons a texel apart: each blends its 2 x 2 texels, together a soft 3 x 3 edge
+            float d = shadowTexel;
+            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), z)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), z))
+                + texture(shadowMap, vec3(p.xy + vec2(-d, d), z)) + texture(shadowMap, vec3(p.xy + vec2(d, d), z)));
         }
 
         void main()

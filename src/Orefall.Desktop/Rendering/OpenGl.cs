@@ -23,6 +23,28 @@ public static unsafe class OpenGl
         return _library != 0 && NativeLibrary.TryGetExport(_library, name, out var address) ? address : 0;
     }
 
+    /// <summary>
+    /// Makes a depth texture answer shadow lookups: compared against the reference depth and filtered between its
+    /// four nearest texels, so one lookup gives a soft edge. False when the driver's entry points are missing.
+    /// </summary>
+    public static bool SetDepthCompare(uint texture)
+    {
+        nint bind = Export("glBindTexture"), parameter = Export("glTexParameteri");
+        if (bind == 0 || parameter == 0) return false;
+        const uint Texture2D = 0x0DE1;
+        var bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+        var texParameter = (delegate* unmanaged<uint, uint, int, void>)parameter;
+        bindTexture(Texture2D, texture);
+        texParameter(Texture2D, 0x884C, 0x884E); // compare mode: compare the reference with the texture
+        texParameter(Texture2D, 0x884D, 0x0203); // compare function: less or equal
+        texParameter(Texture2D, 0x2801, 0x2601); // minifying: linear
+        texParameter(Texture2D, 0x2800, 0x2601); // magnifying: linear
+        texParameter(Texture2D, 0x2802, 0x812F); // wrap s: clamp to edge
+        texParameter(Texture2D, 0x2803, 0x812F); // wrap t: clamp to edge
+        bindTexture(Texture2D, 0);
+        return true;
+    }
+
     /// <summary>Multisampled edges on or off (only does anything when the window was opened with samples).</summary>
     public static void SetMultisample(bool on)
     {

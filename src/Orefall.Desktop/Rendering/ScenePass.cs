@@ -20,6 +20,7 @@ public sealed class ScenePass : IDisposable
         public Orefall.Engine.Material Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        public bool Casts;
     }
 
     private const int CullFront = 0, CullBack = 1;
@@ -30,6 +31,8 @@ public sealed class ScenePass : IDisposable
     private readonly Dictionary<long, Group> _groups = new();
     private readonly List<Group> _live = new();
     private readonly List<Group> _transparent = new();
+    // the shadow map needs no materials: casters are drawn by mesh, every material's transforms in one call
+    private readonly Dictionary<int, Group> _casters = new();
 
     private readonly ShadowMap? _shadows;
     private readonly Raylib_cs.Mesh _particleCube;
@@ -67,10 +70,20 @@ public sealed class ScenePass : IDisposable
         DrewShadows = shadows && _shadows is { Ready: true };
         if (DrewShadows)
         {
-            _shadows!.Begin(light, Focus(camera.transform));
+            foreach (var c in _casters.Values) c.Count = 0;
             foreach (var g in _live)
             {
-                _shadows.Draw(_meshes.Get(g.Mesh).Mesh, g.Transforms, g.Count);
+                if (!g.Casts) continue;
+                if (!_casters.TryGetValue(g.Mesh.id, out var c)) _casters.Add(g.Mesh.id, c = new Group { Mesh = g.Mesh });
+                if (c.Transforms.Length < c.Count + g.Count) Array.Resize(ref c.Transforms, Math.Max(c.Transforms.Length * 2, c.Count + g.Count));
+                Array.Copy(g.Transforms, 0, c.Transforms, c.Count, g.Count);
+                c.Count += g.Count;
+            }
+            _shadows!.Begin(light, Focus(camera.transform));
+            foreach (var c in _casters.Values)
+            {
+                if (c.Count == 0) continue;
+                _shadows.Draw(_meshes.Get(c.Mesh).Mesh, c.Transforms, c.Count);
                 calls++;
             }
             _shadows.End();
@@ -145,9 +158,10 @@ public sealed class ScenePass : IDisposable
             var mat = r.sharedMaterial;
             if (mesh is null || mat is null || !r.isActiveAndEnabled) continue;
             long key = ((long)mesh.id << 32) | (uint)mat.id;
+            if (!r.castShadows) key |= 1L << 62;
             if (!_groups.TryGetValue(key, out var g))
             {
-                g = new Group { Mesh = mesh, Material = mat };
+                g = new Group { Mesh = mesh, Material = mat, Casts = r.castShadows };
                 _groups.Add(key, g);
             }
             if (g.Count == 0) (mat.color.a < 0.999f ? _transparent : _live).Add(g);

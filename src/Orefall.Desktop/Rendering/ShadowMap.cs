@@ -5,8 +5,8 @@ namespace Orefall.Desktop;
 
 /// <summary>
 /// The directional light's shadow map: a depth texture drawn from the light over a square around what the camera
-/// looks at, with the square moved in whole texels so shadow edges do not crawl as the camera glides. Casters are
-/// drawn with a depth-only shader, both faces, in world space (no mirror: the map is only ever read back with the
+/// looks at, read back with filtered depth comparison (soft edges from few lookups), with the square moved in whole texels so shadow edges do not crawl as the camera glides. Casters are
+/// drawn with a depth-only shader, the faces turned to the light only, in world space (no mirror: the map is only ever read back with the
 /// same matrix).
 /// </summary>
 public sealed class ShadowMap : IDisposable
@@ -34,9 +34,9 @@ public sealed class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    public const int Resolution = 2048;
+    public const int Resolution = 768;
     /// <summary>Half the side of the square the map covers, in world units.</summary>
-    public const float HalfExtent = 36f;
+    public const float HalfExtent = 30f;
     private const float LightDistance = 70f;
 
     private readonly uint _framebuffer, _depth;
@@ -60,7 +60,7 @@ public sealed class ShadowMap : IDisposable
             Rlgl.EnableFramebuffer(_framebuffer);
             _depth = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
             Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            Ready = Rlgl.FramebufferComplete(_framebuffer);
+            Ready = Rlgl.FramebufferComplete(_framebuffer) && OpenGl.SetDepthCompare(_depth);
             Rlgl.DisableFramebuffer();
         }
         _plainShader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
@@ -96,7 +96,9 @@ public sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Resolution, Resolution);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        // unmirrored, the meshes' fronts are raylib's own: only the faces turned to the light go into the map
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }

@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? sharedMaterial;
 
+    /// <summary>Whether it casts a shadow: off for ground and flat markings, which only receive them (and would cost the most to draw into the shadow map).</summary>
+    public bool castShadows = true;
+
     /// <summary>The same shared material (materials are never copied per object here).</summary>
     public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
 

@@ -36,6 +36,13 @@ public static class Shapes
     public static SceneObject Add(SceneObject? parent, Kind kind, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f) =>
         Part(parent, name, MeshOf(kind), position, scale, MaterialOf(color), Quat.Euler(0f, yaw, 0f));
 
+    /// <summary>Marks a piece (and everything under it) as ground: it receives shadows but casts none.</summary>
+    public static SceneObject Ground(SceneObject piece)
+    {
+        foreach (var r in piece.GetComponentsInChildren<MeshRenderer>(true)) r.castShadows = false;
+        return piece;
+    }
+
     /// <summary>A drawn piece: <paramref name="mesh"/> with a shared <paramref name="material"/>, placed in its parent's space.</summary>
     public static SceneObject Part(SceneObject? parent, string name, Mesh mesh, Vector3 localPosition, Vector3 scale,
         Material material, Quaternion? rotation = null)

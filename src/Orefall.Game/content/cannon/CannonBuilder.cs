@@ -80,7 +80,7 @@ public static class CannonBuilder
         Part(rail, "Rail_L", Mesh.Cube, new Vector3(-0.6f, 0.06f, mid), new Vector3(0.12f, 0.12f, len), RailMetal);
         Part(rail, "Rail_R", Mesh.Cube, new Vector3(0.6f, 0.06f, mid), new Vector3(0.12f, 0.12f, len), RailMetal);
         for (float z = from + 0.5f; z < from + len; z += 1.2f)
-            Part(rail, "Sleeper", Mesh.Cube, new Vector3(0f, 0.02f, z), new Vector3(1.7f, 0.05f, 0.3f), Sleeper);
+            Shapes.Ground(Part(rail, "Sleeper", Mesh.Cube, new Vector3(0f, 0.02f, z), new Vector3(1.7f, 0.05f, 0.3f), Sleeper));
         return rail;
     }
 

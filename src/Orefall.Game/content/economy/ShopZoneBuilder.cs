@@ -54,8 +54,8 @@ public static class ShopZoneBuilder
         volume.size = new Vector3(EconomyLayout.ZoneSize, EconomyLayout.ZoneHeight, EconomyLayout.ZoneSize);
 
         float s = EconomyLayout.ZoneSize;
-        Shapes.Add(root, Shapes.Kind.Cylinder, "Rim", new Vector3(0f, 0.015f, 0f), new Vector3(s + 0.3f, 0.03f, s + 0.3f), rim);
-        var padObj = Shapes.Add(root, Shapes.Kind.Cylinder, "Pad", new Vector3(0f, 0.035f, 0f), new Vector3(s, 0.04f, s), pad);
+        Shapes.Ground(Shapes.Add(root, Shapes.Kind.Cylinder, "Rim", new Vector3(0f, 0.015f, 0f), new Vector3(s + 0.3f, 0.03f, s + 0.3f), rim));
+        var padObj = Shapes.Ground(Shapes.Add(root, Shapes.Kind.Cylinder, "Pad", new Vector3(0f, 0.035f, 0f), new Vector3(s, 0.04f, s), pad));
         var icon = new SceneObject("Icon", root.transform);
 
         var marker = root.AddComponent<ShopZoneMarker>();

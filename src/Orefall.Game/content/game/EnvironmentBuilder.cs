@@ -22,6 +22,7 @@ public static class EnvironmentBuilder
         render.ambientColor = Ambient;
         var floor = Shapes.Box(null, "Floor", new Vector3(0f, -FloorSize.Y / 2f, FloorSize.Z / 2f - 30f), FloorSize, Palette.Floor);
         floor.layer = 0;
+        Shapes.Ground(floor);
         return floor;
     }
 

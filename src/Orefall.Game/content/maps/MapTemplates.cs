@@ -57,7 +57,7 @@ public static class MapTemplates
         var random = new Random(7919 * (index + 1));
 
         var decor = new SceneObject("Decor", root.transform);
-        Shapes.Box(decor, "Ground", new Vector3(0f, 0.01f, 8f), new Vector3(38f, 0.02f, 56f), theme.Ground);
+        Shapes.Ground(Shapes.Box(decor, "Ground", new Vector3(0f, 0.01f, 8f), new Vector3(38f, 0.02f, 56f), theme.Ground));
 
         for (int f = 0; f < theme.Formations; f++)
             RockFormation(decor, theme, random, f);

@@ -61,6 +61,7 @@ public static class MineBuilder
         box.center = slab.transform.localPosition;
         slab.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube;
         slab.AddComponent<MeshRenderer>().sharedMaterial = new Material("MineFloor", depth.shading.ForLayer(20));
+        Shapes.Ground(slab);
 
         var projectile = ProjectileTemplate.Create(MineEffects.Hit(), MineEffects.MuzzleFlash(), new Material("CannonBall", new Color(0.15f, 0.15f, 0.17f)));
         return new Built(root, manager, projectile);
