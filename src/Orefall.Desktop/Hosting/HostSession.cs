@@ -49,8 +49,8 @@ public sealed class HostSession
 
     public int RunWindowed()
     {
-        // multisampling is a property of the window: a stored low setting opens it without
-        using var window = DesktopWindow.Open(_options, multisample: _world.Render.requestedQuality != GraphicsQuality.Low);
+        // multisampling is a property of the window: low, or auto that chose low last time, opens it without
+        using var window = DesktopWindow.Open(_options, multisample: _world.Render.WantsMultisampling);
         if (window is null) return ExitCodes.Failure;
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;

@@ -57,7 +57,9 @@ public sealed class Renderer : IDisposable
     public void DrawScene(World world)
     {
         var render = world.Render;
+        bool undecided = _quality.AutoChoice == GraphicsQuality.Auto;
         var quality = _quality.Next(render.requestedQuality, Raylib.GetFrameTime());
+        if (undecided && _quality.AutoChoice != GraphicsQuality.Auto) render.autoChosen?.Invoke(_quality.AutoChoice);
         render.quality = Quality = quality;
         bool high = quality != GraphicsQuality.Low;
         if (_multisample != high)

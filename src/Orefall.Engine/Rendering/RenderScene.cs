@@ -30,6 +30,14 @@ public sealed class RenderScene
     public GraphicsQuality requestedQuality = GraphicsQuality.Auto;
     /// <summary>What the host draws with now: never <see cref="GraphicsQuality.Auto"/> once it has decided.</summary>
     public GraphicsQuality quality = GraphicsQuality.Auto;
+    /// <summary>What auto chose in an earlier run (low opens the next window without multisampling), or auto when unknown.</summary>
+    public GraphicsQuality lastAutoChoice = GraphicsQuality.Auto;
+    /// <summary>Told once a run when auto has chosen, so the choice can be kept for the next start.</summary>
+    public Action<GraphicsQuality>? autoChosen;
+
+    /// <summary>Whether the window should be opened with multisampling: not when low is set, or when auto chose low last time.</summary>
+    public bool WantsMultisampling => requestedQuality == GraphicsQuality.High
+        || (requestedQuality == GraphicsQuality.Auto && lastAutoChoice != GraphicsQuality.Low);
 
     public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(_particles);

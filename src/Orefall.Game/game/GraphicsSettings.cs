@@ -10,10 +10,12 @@ namespace Quorvan;
 public static class GraphicsSettings
 {
     public static readonly string GRAPHICS_QUALITY = "SETTING_GRAPHICS_QUALITY1";
+    /// <summary>What auto chose last: the next start opens its window to match.</summary>
+    public static readonly string GRAPHICS_AUTO_CHOICE = "SETTING_GRAPHICS_AUTO1";
 
     public static GraphicsQuality Quality
     {
-        get => Read(World.Current.Store);
+        get => Read(World.Current.Store, GRAPHICS_QUALITY);
         set
         {
             if (!Enum.IsDefined(value)) value = GraphicsQuality.Auto;
@@ -25,12 +27,18 @@ public static class GraphicsSettings
     /// <summary>What is drawn now (auto before the renderer has chosen, and in headless runs).</summary>
     public static GraphicsQuality InEffect => World.Current.Render.quality;
 
-    /// <summary>Hands the stored setting to the renderer (at start).</summary>
-    public static void ApplyTo(World world) => world.Render.requestedQuality = Read(world.Store);
-
-    private static GraphicsQuality Read(SettingsStore store)
+    /// <summary>Hands the stored setting and auto's last choice to the renderer (at start), and keeps auto's next choice.</summary>
+    public static void ApplyTo(World world)
     {
-        var q = (GraphicsQuality)store.GetInt(GRAPHICS_QUALITY, (int)GraphicsQuality.Auto);
+        var store = world.Store;
+        world.Render.requestedQuality = Read(store, GRAPHICS_QUALITY);
+        world.Render.lastAutoChoice = Read(store, GRAPHICS_AUTO_CHOICE);
+        world.Render.autoChosen = q => store.SetInt(GRAPHICS_AUTO_CHOICE, (int)q);
+    }
+
+    private static GraphicsQuality Read(SettingsStore store, string key)
+    {
+        var q = (GraphicsQuality)store.GetInt(key, (int)GraphicsQuality.Auto);
         return Enum.IsDefined(q) ? q : GraphicsQuality.Auto;
     }
 }
