@@ -12,6 +12,8 @@ namespace Orefall.Desktop;
 public static class Host
 {
     public const float HeadlessDelta = 1f / 60f;
+    /// <summary>Where a seeded headless run's wall clock starts.</summary>
+    public static readonly DateTime SeededEpoch = new(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public static int Start(string[] args)
     {
@@ -54,11 +56,16 @@ public static class Host
         try
         {
             if (!HostStore.TryOpen(dataDir, out var store, out int storeExit)) return storeExit;
+            if (options.StartLayer is int startLayer && !Quorvan.Autoplay.DeepStart.Apply(store, startLayer))
+                Log.Warning($"--start-layer {startLayer} ignored: the data folder already holds a mine");
             var device = DesktopDevices.Create(options, store);
+            // headless, the wall clock moves by the fixed step; seeded, it starts at a fixed date, so runs repeat exactly
+            if (options.Headless) device.Clock = new SteppedClock(options.Seed is null ? DateTime.UtcNow : SeededEpoch);
             using var world = new World(options.Seed, store, device);
             var state = new StateSummary();
             var session = new HostSession(world, options, dataDir, state, stop);
             int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
+            code = session.Finish(code);
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
             world.Quit();

@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Quorvan.Autoplay;
 using Raylib_cs;
 
 namespace Orefall.Desktop;
@@ -11,6 +12,11 @@ public sealed class HostSession
     private readonly StateSummary _state;
     private readonly StopSignal _stop;
     private long _frames;
+    private readonly SteppedClock? _clock;
+    private StreamWriter? _series;
+
+    /// <summary>The bot and its checks, with --autoplay.</summary>
+    public AutoplayRun? Autoplay { get; }
 
     public InputMapper Pointer { get; } = new();
 
@@ -27,7 +33,41 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName, dataDir).Start(world, state);
+        _clock = world.Device.Clock as SteppedClock;
+        var scene = SceneCatalog.Get(options.SceneName, dataDir);
+        scene.Start(world, state);
+        if (options.Autoplay && scene is GameScene)
+        {
+            if (options.SeriesPath is { } path)
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _series = new StreamWriter(path, append: false) { NewLine = "\n" };
+            }
+            Autoplay = new AutoplayRun(world, UpgradeStrategy.Find(options.Strategy), _series);
+            state.Add("autoplay", Autoplay.Summary);
+        }
+    }
+
+    /// <summary>Ends the run's side outputs; the exit code says whether the bot's checks held.</summary>
+    public int Finish(int code)
+    {
+        _series?.Dispose();
+        _series = null;
+        if (Autoplay is { Invariants.Held: false } run)
+        {
+            Console.Error.WriteLine($"orefall: the game broke a rule of play at {run.Invariants.FirstBroken}");
+            if (code == ExitCodes.Ok) code = ExitCodes.Failure;
+        }
+        return code;
+    }
+
+    private void Tick(float delta)
+    {
+        Autoplay?.BeforeTick();
+        _world.Loop.Tick(delta);
+        _clock?.Advance(delta);
+        Autoplay?.AfterTick();
     }
 
     public long Frames => _frames;
@@ -38,7 +78,7 @@ public sealed class HostSession
     {
         while (!Done)
         {
-            _world.Loop.Tick(Host.HeadlessDelta);
+            Tick(Host.HeadlessDelta);
             _frames++;
             WriteStateIfDue();
         }
@@ -68,11 +108,12 @@ public sealed class HostSession
             }
             audio.Resume();
             window.HandleShortcuts();
-            Pointer.Update(_world.Input);
+            // the bot owns the pointer while it plays; keys, size and focus still come from the window
+            Pointer.Update(_world.Input, readPointer: Autoplay is null);
             if (textEntry is { IsOpen: true }) FeedTextEntry(textEntry);
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
-            _world.Loop.Tick(delta);
+            Tick(delta);
             _frames++;
             WriteStateIfDue();
 

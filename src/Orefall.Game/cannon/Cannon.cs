@@ -137,11 +137,19 @@ public class Cannon : QrvBehaviour
         if (_zoneMark is not null) _zoneMark.localScale = _zoneMarkBaseScale * widen;
     }
 
-    /// <summary>Keeps x and y; only z, the rail axis, follows the nearest layer.</summary>
+    /// <summary>
+    /// Keeps x and y; only z, the rail axis, follows the nearest layer. The first target (the start of play) is
+    /// taken at once: a mine rebuilt deep down should not begin with a long glide past an empty floor.
+    /// </summary>
     public void MoveCannon(Vector3 closestLayerPos)
     {
         _positionTarget = RailTarget(transform.position, closestLayerPos, resourcesManager.layerManager!.transform.position);
+        if (_placed) return;
+        _placed = true;
+        transform.position = _positionTarget;
     }
+
+    private bool _placed;
 
     public static Vector3 RailTarget(Vector3 cannonPosition, Vector3 closestLayerPos, Vector3 layerManagerPosition) =>
         cannonPosition with { Z = closestLayerPos.Z - layerManagerPosition.Z };
