@@ -17,6 +17,7 @@ public static class Host
 
     public static int Start(string[] args)
     {
+        if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"orefall: {error}");

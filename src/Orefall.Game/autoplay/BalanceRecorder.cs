@@ -93,7 +93,7 @@ public sealed class BalanceRecorder
         {
             if (line.Length == 0) continue;
             var f = line.Split(',');
-            if (f.Length != 4 + n + 11) throw new FormatException($"a balance series row has {f.Length} fields: {line}");
+            if (f.Length != 4 + n + 10) throw new FormatException($"a balance series row has {f.Length} fields: {line}");
             var levels = new int[n];
             for (int i = 0; i < n; i++) levels[i] = int.Parse(f[4 + i], c);
             int k = 4 + n;
