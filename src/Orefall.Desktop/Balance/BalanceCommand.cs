@@ -18,11 +18,14 @@ public static class BalanceCommand
         public string[] Strategies = { "cheapest", "cannon" };
         public string Out = "balance";
         public int Jobs = Math.Max(1, Environment.ProcessorCount / 2);
+        /// <summary>Layers the mine starts at (fresh data folders); null: a plain fresh start.</summary>
+        public int[]? StartLayers;
     }
 
     public const string Usage =
-        "Usage: orefall balance [--minutes M] [--seed S[,S...]] [--strategy NAME[,NAME...]] [--out DIR] [--jobs N]\n" +
-        "  plays each strategy with each seed headless (default: 60 minutes, seed 1, strategies cheapest and cannon)\n" +
+        "Usage: orefall balance [--minutes M] [--seed S[,S...]] [--strategy NAME[,NAME...]] [--start-layer L[,L...]] [--out DIR] [--jobs N]\n" +
+        "  plays each strategy with each seed headless (default: 60 minutes, seed 1, strategies cheapest and cannon),\n" +
+        "  from a fresh start or from each --start-layer,\n" +
         "  and writes CSV series, PNG charts and summary.md to DIR (default: ./balance)";
 
     public static int Run(IReadOnlyList<string> args)
@@ -37,7 +40,9 @@ public static class BalanceCommand
         var runs = new List<RunSpec>();
         foreach (var strategy in options.Strategies)
             foreach (int seed in options.Seeds)
-                runs.Add(new RunSpec(strategy, seed, Path.Combine(options.Out, $"series-{strategy}-{seed}.csv")));
+                foreach (int? layer in options.StartLayers?.Select(l => (int?)l) ?? new int?[] { null })
+                    runs.Add(new RunSpec(strategy, seed, layer,
+                        Path.Combine(options.Out, $"series-{strategy}-{seed}{(layer is null ? "" : "-at" + layer)}.csv")));
 
         int failed = Play(runs, options);
         var results = new List<(RunSpec Run, List<BalanceRow> Rows)>();
@@ -63,9 +68,9 @@ public static class BalanceCommand
         return failed == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    public sealed record RunSpec(string Strategy, int Seed, string Series)
+    public sealed record RunSpec(string Strategy, int Seed, int? StartLayer, string Series)
     {
-        public string Name => $"{Strategy}/{Seed}";
+        public string Name => StartLayer is { } l ? $"{Strategy}/{Seed} from layer {l}" : $"{Strategy}/{Seed}";
     }
 
     private static int Play(List<RunSpec> runs, Options options)
@@ -112,6 +117,11 @@ public static class BalanceCommand
                      "--log-level", "error",
                  })
             psi.ArgumentList.Add(a);
+        if (run.StartLayer is { } layer)
+        {
+            psi.ArgumentList.Add("--start-layer");
+            psi.ArgumentList.Add(layer.ToString(CultureInfo.InvariantCulture));
+        }
         psi.RedirectStandardOutput = true;
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
@@ -192,6 +202,13 @@ public static class BalanceCommand
                     foreach (var s in options.Strategies)
                         if (UpgradeStrategy.Find(s) is null)
                         { error = $"--strategy expects names from {string.Join(", ", UpgradeStrategy.Names)}, got '{s}'"; return false; }
+                    break;
+                case "--start-layer":
+                    var layers = value.Split(',');
+                    options.StartLayers = new int[layers.Length];
+                    for (int l = 0; l < layers.Length; l++)
+                        if (!int.TryParse(layers[l], NumberStyles.None, CultureInfo.InvariantCulture, out options.StartLayers[l]) || options.StartLayers[l] > 1_000_000)
+                        { error = $"--start-layer expects layer numbers from 0 to 1000000 separated by commas, got '{value}'"; return false; }
                     break;
                 case "--out":
                     if (value.Length == 0) { error = "--out needs a folder"; return false; }

@@ -25,6 +25,8 @@ public sealed class AutoplayBot
     public const float FirePatience = 12f;
     /// <summary>Longest stay in the cannon once some ore lies on the floor.</summary>
     public const float LongestFiring = 90f;
+    /// <summary>Most pieces the bot lets pile up before it goes collecting, however big the backpack.</summary>
+    public const int LargestLoad = 150;
     /// <summary>Time for a panel's pop-in before its buttons are pressed.</summary>
     public const float PanelSettle = 0.4f;
 
@@ -152,7 +154,7 @@ public sealed class AutoplayBot
         float t = _view.Time;
         if (t >= _scanAt) CountFloorOre(t);
 
-        bool loadReady = _floorOre > 0 && (_view.Carried + _floorOre >= _view.Capacity
+        bool loadReady = _floorOre > 0 && (_view.Carried + _floorOre >= Math.Min(_view.Capacity, LargestLoad)
             || (Strategy.Wanted(_view.Upgrades) is { } want && _view.Gold + _floorValue >= want.price)
             || InPhase > LongestFiring);
         if (loadReady && InPhase > 1f)
