@@ -32,7 +32,7 @@ public static class BalanceCharts
             if (rows.Count < 2) continue;
             double[] minutes = rows.Select(r => r.Time / 60.0).ToArray();
             Line(plots[0], minutes, rows.Select(r => (double)r.Layer).ToArray(), name);
-            Line(plots[1], minutes, IncomeRate(rows, 120f), name);
+            Line(plots[1], minutes, BalanceMetrics.IncomeRate(rows, 120f), name);
             Line(plots[2], minutes, rows.Select(r => (double)r.Purchases).ToArray(), name);
             var (tripX, trip, walk) = Trips(rows);
             Line(plots[3], tripX, trip, name + " trip");
@@ -55,19 +55,6 @@ public static class BalanceCharts
         line.LineWidth = 2;
     }
 
-    private static double[] IncomeRate(IReadOnlyList<BalanceRow> rows, float window)
-    {
-        var rate = new double[rows.Count];
-        int j = 0;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            while (rows[i].Time - rows[j].Time > window) j++;
-            float dt = rows[i].Time - rows[j].Time;
-            rate[i] = dt < 10f ? 0 : (rows[i].Earned - rows[j].Earned) / dt * 60.0;
-        }
-        return rate;
-    }
-
     private static (double[] X, double[] Trip, double[] Walk) Trips(IReadOnlyList<BalanceRow> rows)
     {
         var x = new List<double>();
@@ -88,7 +75,7 @@ public static class BalanceCharts
     {
         var layers = new List<double>();
         var ratio = new List<double>();
-        var rate = IncomeRate(rows, 120f);
+        var rate = BalanceMetrics.IncomeRate(rows, 120f);
         for (int i = 1; i < rows.Count; i++)
         {
             if (rows[i].Layer == rows[i - 1].Layer || rate[i] <= 0 || rows[i].Time < 120f) continue;

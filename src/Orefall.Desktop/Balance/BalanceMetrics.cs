@@ -20,7 +20,10 @@ public sealed class BalanceMetrics
     /// <summary>Longest stretch of the first hour with no upgrade affordable, in seconds, and when it began.</summary>
     public float LongestWait { get; init; }
     public float LongestWaitFrom { get; init; }
-    /// <summary>Cheapest price over the gold earned per minute, in the two minutes after reaching layer 5 and the deepest milestone.</summary>
+    /// <summary>
+    /// Cheapest price over the gold earned per minute (over the two minutes before), the median while the nearest layer is
+    /// within five layers from 5 and from the deepest milestone reached: how many minutes of income one upgrade costs.
+    /// </summary>
     public float? RatioAt5 { get; init; }
     public float? RatioDeep { get; init; }
     public int DeepLayer { get; init; }
@@ -56,9 +59,9 @@ public sealed class BalanceMetrics
             GoldPerMinute = RatePerBand(rows),
             LongestWait = wait,
             LongestWaitFrom = waitFrom,
-            RatioAt5 = layerTimes[0] is { } t5 ? PriceOverIncome(rows, t5) : null,
+            RatioAt5 = layerTimes[0] is not null ? PriceOverIncome(rows, Milestones[0]) : null,
             DeepLayer = deepest >= 0 ? Milestones[deepest] : 0,
-            RatioDeep = deepest >= 0 ? PriceOverIncome(rows, layerTimes[deepest]!.Value) : null,
+            RatioDeep = deepest >= 0 ? PriceOverIncome(rows, Milestones[deepest]) : null,
             FinalLayer = last?.Layer ?? 0,
             Purchases = last?.Purchases ?? 0,
             MedianTripTime = Median(rows, r => r.TripTime),
@@ -106,18 +109,30 @@ public sealed class BalanceMetrics
 
     public static string BandName(int b) => b + 1 < Bands.Length ? $"{Bands[b]}–{Bands[b + 1] - 1}" : $"{Bands[b]}+";
 
-    // the cheapest price when the layer was reached, over the gold a minute earned in the two minutes after
-    private static float? PriceOverIncome(IReadOnlyList<BalanceRow> rows, float at)
+    private static float? PriceOverIncome(IReadOnlyList<BalanceRow> rows, int layer)
     {
-        BalanceRow? start = null, end = null;
-        foreach (var r in rows)
+        var ratios = new List<float>();
+        var rate = IncomeRate(rows, 120f);
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Layer >= layer && rows[i].Layer < layer + 5 && rate[i] > 0 && rows[i].Time >= 60f)
+                ratios.Add((float)(rows[i].CheapestPrice / rate[i]));
+        if (ratios.Count == 0) return null;
+        ratios.Sort();
+        return ratios[ratios.Count / 2];
+    }
+
+    /// <summary>Gold earned per minute over the <paramref name="window"/> seconds before each row.</summary>
+    public static double[] IncomeRate(IReadOnlyList<BalanceRow> rows, float window)
+    {
+        var rate = new double[rows.Count];
+        int j = 0;
+        for (int i = 0; i < rows.Count; i++)
         {
-            if (start is null && r.Time >= at) start = r;
-            if (start is not null && r.Time <= at + 120f) end = r;
+            while (rows[i].Time - rows[j].Time > window) j++;
+            float dt = rows[i].Time - rows[j].Time;
+            rate[i] = dt < 10f ? 0 : (rows[i].Earned - rows[j].Earned) / dt * 60.0;
         }
-        if (start is null || end is null || end.Time - start.Time < 30f) return null;
-        double perMinute = (end.Earned - start.Earned) / (end.Time - start.Time) * 60.0;
-        return perMinute <= 0 ? null : (float)(start.CheapestPrice / perMinute);
+        return rate;
     }
 
     // one value per finished trip: the row where the trip count moved on

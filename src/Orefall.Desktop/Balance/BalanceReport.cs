@@ -36,7 +36,7 @@ public static class BalanceReport
     {
         if (m.RatioAt5 is not { } a || m.RatioDeep is not { } b) return "not measurable (layer 10 not reached)";
         float f = MathF.Max(a / b, b / a);
-        string figure = $"{a:0.00} min at layer 5, {b:0.00} min at layer {m.DeepLayer}: {f:0.0}×";
+        string figure = $"{a:0.00} min at layers 5–9, {b:0.00} min at layers {m.DeepLayer}–{m.DeepLayer + 4}: {f:0.0}×";
         return f <= RatioGoal ? $"met ({figure})" : $"**missed** ({figure})";
     }
 
@@ -82,7 +82,7 @@ public static class BalanceReport
         Row(sb, runs, "of which walking", r => Secs(r.MedianTripWalk));
         Row(sb, runs, "walking share of all play", r => r.WalkingShare.ToString("0%", c));
         sb.AppendLine();
-        sb.AppendLine("Price over income is the cheapest upgrade's price divided by the gold earned per minute in the two minutes after reaching a layer: the minutes of play one upgrade costs.");
+        sb.AppendLine("Price over income is the cheapest upgrade's price divided by the gold earned per minute over the two minutes before, the median over five layers: the minutes of play one upgrade costs.");
         return sb.ToString();
     }
 
