@@ -31,6 +31,8 @@ public static class CommandLine
         new("--strategy", "NAME", "the bot's upgrade choice: " + string.Join(", ", Quorvan.Autoplay.UpgradeStrategy.Names) + " (default: " + Quorvan.Autoplay.UpgradeStrategy.DefaultName + ")"),
         new("--series", "PATH", "with --autoplay: write the run as CSV, one row a game second"),
         new("--start-layer", "N", "a fresh data folder starts with its mine at layer N (for measuring play deep down)"),
+        new("--version", null, "print the version and exit"),
+        new("--licenses", null, "print the game's licence and the third-party notices, then exit"),
         new("--help", null, "show this help"),
     };
 
@@ -161,6 +163,8 @@ public static class CommandLine
             case "--fullscreen": o.Fullscreen = true; return null;
             case "--headless": o.Headless = true; return null;
             case "--help": o.ShowHelp = true; return null;
+            case "--version": o.ShowVersion = true; return null;
+            case "--licenses": o.ShowLicenses = true; return null;
             default: return $"unknown option '{name}'";
         }
     }
@@ -191,6 +195,14 @@ public static class CommandLine
         };
         return level >= LogLevel.Debug;
     }
+
+    /// <summary>"orefall 0.1.0 (abc1234)": what --version prints.</summary>
+    public static string VersionText() =>
+        $"orefall {AppIdentity.Version()}{(AppIdentity.Commit() is { } c ? $" ({c})" : "")}{Environment.NewLine}";
+
+    /// <summary>What --licenses prints: LICENSE, then THIRD-PARTY-NOTICES.md, both built into the program.</summary>
+    public static string LicensesText() =>
+        (DesktopContent.BuiltIn.ReadText("legal/LICENSE") ?? "") + Environment.NewLine + (DesktopContent.BuiltIn.ReadText("legal/THIRD-PARTY-NOTICES.md") ?? "");
 
     public static string HelpText()
     {

@@ -15,6 +15,9 @@ public static class Host
     /// <summary>Where a seeded headless run's wall clock starts.</summary>
     public static readonly DateTime SeededEpoch = new(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    /// <summary>The game's log in the data folder's logs/ folder, rotated (orefall.1.log … orefall.4.log).</summary>
+    public const string LogFileName = "orefall.log";
+
     public static int Start(string[] args)
     {
         if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
@@ -26,6 +29,16 @@ public static class Host
         if (options.ShowHelp)
         {
             Console.Out.Write(CommandLine.HelpText());
+            return ExitCodes.Ok;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.Write(CommandLine.VersionText());
+            return ExitCodes.Ok;
+        }
+        if (options.ShowLicenses)
+        {
+            Console.Out.Write(CommandLine.LicensesText());
             return ExitCodes.Ok;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -44,7 +57,7 @@ public static class Host
         try
         {
             Directory.CreateDirectory(dataDir);
-            fileLog = new FileSink(Path.Combine(dataDir, "logs", "orefall.log"));
+            fileLog = new FileSink(Path.Combine(dataDir, "logs", LogFileName));
             Log.AddSink(fileLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,6 +66,8 @@ public static class Host
             return ExitCodes.Usage;
         }
 
+        // the first line of every run says what it runs on; the GPU follows once the window is open
+        Log.Info(StartupBanner.Describe());
         using var stop = new StopSignal();
         try
         {
