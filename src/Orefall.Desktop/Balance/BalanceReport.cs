@@ -78,8 +78,8 @@ public static class BalanceReport
             int k = b;
             Row(sb, runs, $"gold per minute at layers {BalanceMetrics.BandName(k)}", r => r.GoldPerMinute[k] is { } v ? v.ToString("0", c) : "—");
         }
-        Row(sb, runs, "median trip (cannon → wall → pads)", r => Secs(r.MedianTripTime));
-        Row(sb, runs, "of which walking", r => Secs(r.MedianTripWalk));
+        Row(sb, runs, "median trip (cannon → wall → pads)", r => r.MedianTripTime.ToString("0.0 s", c));
+        Row(sb, runs, "of which walking", r => r.MedianTripWalk.ToString("0.0 s", c));
         Row(sb, runs, "walking share of all play", r => r.WalkingShare.ToString("0%", c));
         sb.AppendLine();
         sb.AppendLine("Price over income is the cheapest upgrade's price divided by the gold earned per minute over the two minutes before, the median over five layers: the minutes of play one upgrade costs.");
