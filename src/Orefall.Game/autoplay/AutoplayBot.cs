@@ -65,18 +65,22 @@ public sealed class AutoplayBot
     private float _pieceSince;
     private int _lastGold;
 
-    public AutoplayBot(World world, UpgradeStrategy? strategy = null)
+    private readonly IReadOnlyList<BotScreen> _screens;
+
+    /// <param name="screens">the screens to pass before playing on; <see cref="BotScreens.All"/> by default</param>
+    public AutoplayBot(World world, UpgradeStrategy? strategy = null, IReadOnlyList<BotScreen>? screens = null)
     {
         _view = new BotView(world);
         _hands = new BotInput(world.Input);
         Strategy = strategy ?? UpgradeStrategy.Find(null)!;
+        _screens = screens ?? BotScreens.All;
     }
 
     public void Step()
     {
         Stats.Frames++;
         if (_hands.Walking) Stats.WalkingFrames++;
-        if (BotScreens.FindUp(_view, out _, out var button)) PassScreen(button!);
+        if (BotScreens.FindUp(_screens, _view, out _, out var button)) PassScreen(button!);
         else if (_view.Playing && _view.Player is not null && _view.Cannon is not null) Play();
         else _hands.Release();
         _hands.Apply();

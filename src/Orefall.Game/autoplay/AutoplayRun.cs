@@ -14,9 +14,10 @@ public sealed class AutoplayRun
     public Invariants Invariants { get; } = new();
     public BalanceRecorder? Recorder { get; }
 
-    public AutoplayRun(World world, UpgradeStrategy? strategy = null, TextWriter? series = null, bool record = false)
+    public AutoplayRun(World world, UpgradeStrategy? strategy = null, TextWriter? series = null, bool record = false,
+        IReadOnlyList<BotScreen>? screens = null)
     {
-        Bot = new AutoplayBot(world, strategy);
+        Bot = new AutoplayBot(world, strategy, screens);
         if (record || series is not null) Recorder = new BalanceRecorder(Bot, series);
     }
 

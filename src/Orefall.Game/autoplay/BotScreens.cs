@@ -19,9 +19,9 @@ public static class BotScreens
     };
 
     /// <summary>The first screen of the table that is up, with the button to press; false when none is.</summary>
-    public static bool FindUp(BotView view, out BotScreen? screen, out Button? button)
+    public static bool FindUp(IReadOnlyList<BotScreen> screens, BotView view, out BotScreen? screen, out Button? button)
     {
-        foreach (var s in All)
+        foreach (var s in screens)
         {
             if (s.Press(view) is { } b && b.isActiveAndEnabled)
             {

@@ -12,6 +12,11 @@ public class AutoplayTests
     private static AutoplayRun Play(GameWorld w, int frames, UpgradeStrategy? strategy = null, AutoplayRun? run = null)
     {
         run ??= new AutoplayRun(w.World, strategy, record: true);
+        return Play(w, frames, run);
+    }
+
+    private static AutoplayRun Play(GameWorld w, int frames, AutoplayRun run)
+    {
         for (int i = 0; i < frames; i++)
         {
             run.BeforeTick();
@@ -36,6 +41,32 @@ public class AutoplayTests
         Assert.InRange(run.Bot.Stats.WalkingShare, 0.05f, 0.95f);
         // about one row a game second
         Assert.InRange(run.Recorder.Rows.Count, 179, 181);
+    }
+
+    [Fact]
+    public void A_screen_in_the_table_is_closed_with_its_button_before_play_goes_on()
+    {
+        using var w = GameWorld.Create().BuildMainScene();
+        w.Tick();
+        // a full-screen card over the game with one close button, like an interstitial
+        var card = new SceneObject("Card", w.Game.menuGame!.transform);
+        card.AddComponent<RectTransform>().Stretch();
+        card.AddComponent<Image>();
+        var close = new SceneObject("Close", card.transform);
+        var rect = close.AddComponent<RectTransform>();
+        rect.sizeDelta = new System.Numerics.Vector2(200f);
+        close.AddComponent<Image>();
+        var button = close.AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.AddListener(() => { clicks++; card.SetActive(false); });
+        var screens = new[] { new BotScreen("card", _ => BotScreens.IfShown(button)) };
+
+        var run = Play(w, 30, new AutoplayRun(w.World, screens: screens));
+        Assert.Equal(1, clicks);
+        Assert.False(card.activeSelf);
+        // and then it plays: off to the cannon pad
+        Play(w, 120, run);
+        Assert.True(run.Bot.Stats.WalkingFrames > 0);
     }
 
     [Theory]
