@@ -13,6 +13,10 @@ public class DeviceServices
     public IAudioOutput Audio { get; set; } = new NullAudioOutput();
     public IOnScreenKeyboard Keyboard { get; set; } = new NullOnScreenKeyboard();
     public IClock Clock { get; set; } = new SystemClock();
+    /// <summary>The ad network; by default none, so every ad request is answered at once as "no ad".</summary>
+    public IAdsSdk Ads { get; set; } = new NullAdsSdk();
+    /// <summary>What the device shows over the game and lets take the input (an ad network's screens); none by default.</summary>
+    public IDeviceOverlay? Overlay { get; set; }
 
     /// <summary>
     /// Opens a web page, but only an absolute http or https address: anything else (a file, a program,

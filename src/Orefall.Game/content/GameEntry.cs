@@ -25,6 +25,18 @@ public static partial class GameEntry
         StaticState.ResetAll();
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
+        FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);
+    }
+
+    private static Action<QrvConfig>? AdjustConfig(GameOptions options)
+    {
+        if (!options.NoAds) return options.AdjustConfig;
+        var adjust = options.AdjustConfig;
+        return config =>
+        {
+            adjust?.Invoke(config);
+            config.AndroidInterstitial = config.AndroidRewarded = config.AndroidBanner = "";
+        };
     }
 
     /// <summary>Registers the resources (map templates) and the builder of scene 0.</summary>
@@ -47,6 +59,7 @@ public static partial class GameEntry
         FillMineState(state);
         FillPlayState(state);
         FillEconomyState(state);
+        FillAdsState(state);
     }
 
     static partial void RegisterMineAssets(World world);
@@ -55,4 +68,5 @@ public static partial class GameEntry
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
+    static partial void FillAdsState(IDictionary<string, object?> state);
 }
