@@ -444,7 +444,7 @@ public class AdsManagerTests
     [Fact]
     public void The_sdk_key_reaches_the_network_and_never_the_log_or_the_summary()
     {
-        const string key = "Qv7-x_k2Lm9pRt0aZsY3wEe8NbHc4UoJd1FgV6iKqXlM5yBnTrCv0sWq-_AbCdEfGhIjKlMnOpQrStUvWxYz0";
+        const string key = "Qv7-x_k2Lm9pRt0aZsY3wEe8NbHc4UoJd1FgV6iKqXlM5yBnTrCv0sWq-_AbCdEfGhIjKlMnOpQrStUvWxYz01";
         Assert.Equal(86, key.Length);
         using var rig = Start(config: c => c.SdkKey = key, developmentBuild: true);
         Assert.Equal(key, rig.Sdk.SdkKey);
