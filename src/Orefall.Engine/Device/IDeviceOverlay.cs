@@ -7,7 +7,8 @@ namespace Orefall.Engine;
 public interface IDeviceOverlay
 {
     /// <summary>
-    /// Advances by <paramref name="realDelta"/> real seconds and reads this frame's <paramref name="input"/>.
+    /// Advances by <paramref name="realDelta"/> real seconds and reads this frame's <paramref name="input"/> as the
+    /// devices give it (<see cref="InputState.DevicePointerDown"/> and the like).
     /// Returns true when it took the input: the game then sees no pointer, keys or text this frame, and a
     /// press that was going on stays out of the game until it is released.
     /// </summary>

@@ -16,6 +16,10 @@ public sealed class InputState
     // presses an overlay took: kept from the game until they are released
     private readonly bool[] _withheldKeys = new bool[KeyCount];
     private bool _withheldPointer;
+    // the devices as they are, before anything is withheld from the game: what an overlay reads
+    private readonly bool[] _deviceKeys = new bool[KeyCount];
+    private readonly bool[] _prevDeviceKeys = new bool[KeyCount];
+    private bool _deviceWasHeld;
     private bool _liftedOutside;
     private static readonly Vector2 LiftedOutside = new(-100000f, -100000f);
     private readonly System.Text.StringBuilder _rawText = new();
@@ -88,8 +92,22 @@ public sealed class InputState
         TextThisFrame = "";
     }
 
+    // ---- read by a device overlay: the devices as they are, whatever the game is kept from ----
+
+    public bool DevicePointerHeld { get; private set; }
+    public bool DevicePointerDown { get; private set; }
+    public bool DevicePointerUp { get; private set; }
+    public Vector2 DevicePointerPosition => _rawPosition;
+    public bool DeviceKeyDown(Key key) => _deviceKeys[(int)key] && !_prevDeviceKeys[(int)key];
+
     internal void Snapshot()
     {
+        DevicePointerDown = _rawPressedThisFrame || (_rawPointer && !_deviceWasHeld);
+        DevicePointerUp = _rawReleasedThisFrame || (!_rawPointer && _deviceWasHeld);
+        DevicePointerHeld = _deviceWasHeld = _rawPointer;
+        Array.Copy(_deviceKeys, _prevDeviceKeys, KeyCount);
+        Array.Copy(_rawKeys, _deviceKeys, KeyCount);
+
         bool was = PointerHeld;
         bool held = _rawPointer;
         bool pressedNow = _rawPressedThisFrame, releasedNow = _rawReleasedThisFrame;
