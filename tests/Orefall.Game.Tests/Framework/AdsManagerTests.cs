@@ -454,3 +454,20 @@ public class AdsManagerTests
         Assert.DoesNotContain(rig.W.Log.Lines, l => l.Message.Contains(key[..12], StringComparison.Ordinal));
     }
 }
+
+public class NoAdsOptionTests
+{
+    [Fact]
+    public void Running_without_ads_empties_the_units_so_the_network_never_starts()
+    {
+        using var w = Support.GameWorld.Create();
+        var sdk = new FakeAdsSdk();
+        w.World.Device.Ads = sdk;
+        Quorvan.Content.GameEntry.Configure(w.World, new Quorvan.Content.GameOptions { DataDir = w.DataDir, NoAds = true });
+        w.BuildMainScene();
+        w.Tick();
+        Assert.Empty(sdk.Calls);
+        Assert.Equal(1, w.Log.Count("[Ludrix][CONFIG][Ads] not init"));
+        Assert.Equal("", w.Root.config.AndroidInterstitial + w.Root.config.AndroidRewarded + w.Root.config.AndroidBanner);
+    }
+}
