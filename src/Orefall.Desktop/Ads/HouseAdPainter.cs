@@ -64,7 +64,7 @@ public sealed class HouseAdPainter
         VectorIcons.Draw(look.Icon, new Rect(art.x + art.width * 0.12f, art.y + art.height * 0.12f + bob, art.width * 0.76f, art.height * 0.76f), Ink);
 
         Badge(_badge ??= "Ad · " + n.Settings.networkName, l);
-        Text(s.Creative.title, l.Title, l.TitleSize, TextAnchor.MiddleCenter, White, bold: true, wrap: true);
+        Text(s.Creative.title, l.Title, l.TitleSize, TextAnchor.MiddleCenter, White, bold: true, wrap: false);
         Text(s.Creative.body, l.Body, l.BodySize, TextAnchor.UpperCenter, new RColor(230, 232, 240, 255), bold: false, wrap: true);
 
         var cta = l.CallToAction;
