@@ -26,6 +26,8 @@ public sealed class HostOptions
     public bool NoAds { get; set; }
     /// <summary>Development: show this ad format (or the ad network's diagnostic screen) as soon as it can be shown.</summary>
     public string? AdAtStart { get; set; }
+    public bool ShowVersion { get; set; }
+    public bool ShowLicenses { get; set; }
 
     /// <summary>Frames to run: --frames, or a second's worth when only a screenshot was asked for.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : null);

@@ -26,6 +26,7 @@ public static partial class GameEntry
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
         FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);
+        world.Assets.BuiltIn = BuiltInContent;
     }
 
     private static Action<QrvConfig>? AdjustConfig(GameOptions options)
@@ -38,6 +39,10 @@ public static partial class GameEntry
             config.AndroidInterstitial = config.AndroidRewarded = config.AndroidBanner = "";
         };
     }
+
+    /// <summary>The content files built into the game's assembly.</summary>
+    public static EmbeddedContent BuiltInContent => _builtIn ??= new EmbeddedContent(typeof(GameEntry).Assembly);
+    private static EmbeddedContent? _builtIn;
 
     /// <summary>Registers the resources (map templates) and the builder of scene 0.</summary>
     public static void RegisterScenes(World world)
