@@ -31,6 +31,8 @@ public static class CommandLine
         new("--strategy", "NAME", "the bot's upgrade choice: " + string.Join(", ", Quorvan.Autoplay.UpgradeStrategy.Names) + " (default: " + Quorvan.Autoplay.UpgradeStrategy.DefaultName + ")"),
         new("--series", "PATH", "with --autoplay: write the run as CSV, one row a game second"),
         new("--start-layer", "N", "a fresh data folder starts with its mine at layer N (for measuring play deep down)"),
+        new("--no-ads", null, "run without ads (empty ad units: the ad network never starts)"),
+        new("--ad", "FORMAT", "development: show " + string.Join(", ", DevAdRequest.Formats) + " as soon as the house ad network can"),
         new("--version", null, "print the version and exit"),
         new("--licenses", null, "print the game's licence and the third-party notices, then exit"),
         new("--help", null, "show this help"),
@@ -158,6 +160,11 @@ public static class CommandLine
                 o.StartLayer = layer;
                 return null;
             case "--autoplay": o.Autoplay = true; return null;
+            case "--ad":
+                if (Array.IndexOf(DevAdRequest.Formats, value) < 0) return $"--ad expects one of {string.Join(", ", DevAdRequest.Formats)}, got '{value}'";
+                o.AdAtStart = value;
+                return null;
+            case "--no-ads": o.NoAds = true; return null;
             case "--offline": o.Offline = true; return null;
             case "--dev": o.Dev = true; return null;
             case "--fullscreen": o.Fullscreen = true; return null;

@@ -29,6 +29,10 @@ public sealed class HostOptions
     /// <summary>A fresh data folder starts with its mine at this layer.</summary>
     public int? StartLayer { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>Run with empty ad units: the ad network never starts.</summary>
+    public bool NoAds { get; set; }
+    /// <summary>Development: show this ad format (or the ad network's diagnostic screen) as soon as it can be shown.</summary>
+    public string? AdAtStart { get; set; }
     public bool ShowVersion { get; set; }
     public bool ShowLicenses { get; set; }
 

@@ -34,8 +34,9 @@ public sealed class HostSession
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
         _clock = world.Device.Clock as SteppedClock;
-        var scene = SceneCatalog.Get(options.SceneName, dataDir);
+        var scene = SceneCatalog.Get(options.SceneName, dataDir, options);
         scene.Start(world, state);
+        if (options.AdAtStart is { } format) _devAd = new DevAdRequest(format);
         if (options.Autoplay && scene is GameScene)
         {
             if (options.SeriesPath is { } path)
@@ -44,7 +45,8 @@ public sealed class HostSession
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 _series = new StreamWriter(path, append: false) { NewLine = "\n" };
             }
-            Autoplay = new AutoplayRun(world, UpgradeStrategy.Find(options.Strategy), _series);
+            var screens = world.Device.Ads is HouseAdNetwork ads ? BotScreens.With(HouseAdBotScreens.For(ads)) : BotScreens.All;
+            Autoplay = new AutoplayRun(world, UpgradeStrategy.Find(options.Strategy), _series, screens: screens);
             state.Add("autoplay", Autoplay.Summary);
         }
     }
@@ -70,6 +72,8 @@ public sealed class HostSession
         Autoplay?.AfterTick();
     }
 
+    private readonly DevAdRequest? _devAd;
+
     public long Frames => _frames;
 
     private bool Done => _stop.Requested || (_options.FrameLimit is int limit && _frames >= limit);
@@ -79,6 +83,7 @@ public sealed class HostSession
         while (!Done)
         {
             Tick(Host.HeadlessDelta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
         }
@@ -92,7 +97,7 @@ public sealed class HostSession
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice };
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice, HouseAds = _world.Device.Ads as HouseAdNetwork };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
@@ -114,6 +119,7 @@ public sealed class HostSession
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             Tick(delta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
 

@@ -80,17 +80,24 @@ public sealed class AutoplayBot
     {
         Stats.Frames++;
         if (_hands.Walking) Stats.WalkingFrames++;
-        if (BotScreens.FindUp(_screens, _view, out _, out var button)) PassScreen(button!);
-        else if (_view.Playing && _view.Player is not null && _view.Cannon is not null) Play();
+        if (BotScreens.FindUp(_screens, _view, out var screen, out var call)) PassScreen(screen!, call);
+        else if (_view.Playing && _view.Player is not null && _view.Cannon is not null) { _lastScreen = null; Play(); }
         else _hands.Release();
         _hands.Apply();
     }
 
-    private void PassScreen(Button button)
+    private void PassScreen(BotScreen screen, ScreenCall call)
     {
-        if (BotView.ButtonPoint(button, out var pixel)) _hands.Click(pixel);
+        if (screen != _lastScreen)
+        {
+            _lastScreen = screen;
+            Log.Info($"[Bot] {screen.Name} is up; passing it");
+        }
+        if (call.PressAt is { } pixel) _hands.Click(pixel);
         else _hands.Release();
     }
+
+    private BotScreen? _lastScreen;
 
     private void Enter(Phase phase)
     {

@@ -1,16 +1,35 @@
+using System.Numerics;
 using Orefall.Engine;
 
 namespace Quorvan.Autoplay;
 
-/// <summary>
-/// A screen that stands between the bot and play (an ad, a menu, a prompt) and the button that gets it out of the
-/// way. <see cref="Press"/> returns that button while the screen is up and null otherwise.
-/// </summary>
-public sealed record BotScreen(string Name, Func<BotView, Button?> Press);
+/// <summary>What a screen asks of the bot this frame: nothing (not up), to wait (up, nothing to press yet), or a press at a window pixel.</summary>
+public readonly record struct ScreenCall(bool Up, Vector2? PressAt)
+{
+    public static readonly ScreenCall NotUp = default;
+    public static readonly ScreenCall Wait = new(true, null);
+    public static ScreenCall Press(Vector2 pixel) => new(true, pixel);
+
+    /// <summary>A press on the centre of a rectangle in window pixels.</summary>
+    public static ScreenCall Press(Rect r) => new(true, new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+}
 
 /// <summary>
-/// Every screen the bot knows how to close or pass, checked in order each frame before it plays on.
-/// A new screen is one entry here.
+/// A screen that stands between the bot and play (an ad, a menu, a prompt) and how to get it out of the way.
+/// <see cref="Look"/> is asked every frame.
+/// </summary>
+public sealed record BotScreen(string Name, Func<BotView, ScreenCall> Look)
+{
+    /// <summary>A screen of the game's interface whose button gets past it: up while the button's object is shown.</summary>
+    public static BotScreen ForButton(string name, Func<BotView, Button?> button) => new(name, view =>
+        button(view) is { destroyed: false } b && b.gameObject.activeInHierarchy
+            ? BotView.ButtonPoint(b, out var pixel) ? ScreenCall.Press(pixel) : ScreenCall.Wait
+            : ScreenCall.NotUp);
+}
+
+/// <summary>
+/// Every screen of the game's interface the bot knows how to close or pass, checked in order each frame before it
+/// plays on. A new screen is one entry here; a host adds the screens it draws itself (its ads) with <see cref="With"/>.
 /// </summary>
 public static class BotScreens
 {
@@ -18,24 +37,20 @@ public static class BotScreens
     {
     };
 
-    /// <summary>The first screen of the table that is up, with the button to press; false when none is.</summary>
-    public static bool FindUp(IReadOnlyList<BotScreen> screens, BotView view, out BotScreen? screen, out Button? button)
+    public static IReadOnlyList<BotScreen> With(IEnumerable<BotScreen> more) => All.Concat(more).ToArray();
+
+    /// <summary>The first screen of <paramref name="screens"/> that is up, and what it asks; false when none is.</summary>
+    public static bool FindUp(IReadOnlyList<BotScreen> screens, BotView view, out BotScreen? screen, out ScreenCall call)
     {
         foreach (var s in screens)
         {
-            if (s.Press(view) is { } b && b.isActiveAndEnabled)
-            {
-                screen = s;
-                button = b;
-                return true;
-            }
+            call = s.Look(view);
+            if (!call.Up) continue;
+            screen = s;
+            return true;
         }
         screen = null;
-        button = null;
+        call = ScreenCall.NotUp;
         return false;
     }
-
-    /// <summary>The button when its object is up, else null: the usual shape of an entry.</summary>
-    public static Button? IfShown(Button? button) =>
-        button is { destroyed: false } && button.gameObject.activeInHierarchy ? button : null;
 }

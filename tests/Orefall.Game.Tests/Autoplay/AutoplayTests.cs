@@ -59,7 +59,7 @@ public class AutoplayTests
         var button = close.AddComponent<Button>();
         int clicks = 0;
         button.onClick.AddListener(() => { clicks++; card.SetActive(false); });
-        var screens = new[] { new BotScreen("card", _ => BotScreens.IfShown(button)) };
+        var screens = new[] { BotScreen.ForButton("card", _ => button) };
 
         var run = Play(w, 30, new AutoplayRun(w.World, screens: screens));
         Assert.Equal(1, clicks);
