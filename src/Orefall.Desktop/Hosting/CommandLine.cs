@@ -29,7 +29,7 @@ public static class CommandLine
         new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
         new("--autoplay", null, "a bot plays through the pointer: cannon, ore, sales, upgrades, ads (see --strategy)"),
         new("--strategy", "NAME", "the bot's upgrade choice: " + string.Join(", ", Quorvan.Autoplay.UpgradeStrategy.Names) + " (default: " + Quorvan.Autoplay.UpgradeStrategy.DefaultName + ")"),
-        new("--series", "PATH", "with --autoplay: write the run as CSV, one row a game second"),
+        new("--series", "PATH", "with --autoplay: write the run as CSV, one row a second of play"),
         new("--start-layer", "N", "a fresh data folder starts with its mine at layer N (for measuring play deep down)"),
         new("--no-ads", null, "run without ads (empty ad units: the ad network never starts)"),
         new("--ad", "FORMAT", "development: show " + string.Join(", ", DevAdRequest.Formats) + " as soon as the house ad network can"),

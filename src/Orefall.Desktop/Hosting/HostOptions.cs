@@ -24,7 +24,7 @@ public sealed class HostOptions
     /// <summary>The bot plays through the player's pointer; its upgrade strategy by name.</summary>
     public bool Autoplay { get; set; }
     public string? Strategy { get; set; }
-    /// <summary>The bot's run as a CSV time series, one row a game second.</summary>
+    /// <summary>The bot's run as a CSV time series, one row a second of play.</summary>
     public string? SeriesPath { get; set; }
     /// <summary>A fresh data folder starts with its mine at this layer.</summary>
     public int? StartLayer { get; set; }

@@ -9,7 +9,7 @@ public sealed record BalanceRow(
     float TripTime, float TripWalk, float WalkingShare, int FloorOre, int CheapestPrice, long Earned, int Purchases);
 
 /// <summary>
-/// Samples the game once a game second while the bot plays: gold, gems, nearest layer, each upgrade's level,
+/// Samples the game once a second of play (ads included) while the bot plays: gold, gems, nearest layer, each upgrade's level,
 /// what is carried, trips and their length, the walking share, the ore lying on the floor, the cheapest price
 /// and the gold earned so far. Rows are kept and, with a writer, written as CSV as they come.
 /// </summary>
@@ -39,14 +39,14 @@ public sealed class BalanceRecorder
     public static string Header =>
         "time,gold,gems,layer," + string.Join(",", UpgradeIds) + ",carried,capacity,trips,tripTime,tripWalk,walkingShare,floorOre,cheapestPrice,earned,purchases";
 
-    /// <summary>Call after every tick: follows the gold each frame and takes a row each game second.</summary>
+    /// <summary>Call after every tick: follows the gold each frame and takes a row each second of play.</summary>
     public void AfterTick()
     {
         var view = _bot.View;
         int gold = view.Gold;
         if (_lastGold != int.MinValue && gold > _lastGold) Earned += gold - _lastGold;
         _lastGold = gold;
-        if (view.Time + 1e-4f < _nextSample) return;
+        if (view.PlayTime + 1e-4f < _nextSample) return;
         _nextSample += SampleEvery;
         var row = Take(view, gold);
         Rows.Add(row);
@@ -63,7 +63,7 @@ public sealed class BalanceRecorder
         }
         int gems = CurrencyManager.Instance is { destroyed: false } c ? c.GetCurrency(CurrencyManager.CurrencyType.Gem) : 0;
         var s = _bot.Stats;
-        return new BalanceRow(MathF.Round(view.Time, 2), gold, gems, view.Mine?.closestLayerId ?? 0, levels, view.Carried,
+        return new BalanceRow(MathF.Round(view.PlayTime, 2), gold, gems, view.Mine?.closestLayerId ?? 0, levels, view.Carried,
             view.Capacity, s.Trips, s.LastTripTime, s.LastTripWalk, s.WalkingShare, view.ScanOre().Count, view.CheapestPrice,
             Earned, s.Purchases);
     }

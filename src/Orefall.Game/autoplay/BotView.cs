@@ -19,7 +19,10 @@ public sealed class BotView
     public BotView(World world) => _world = world;
 
     public World World => _world;
+    /// <summary>Game time: it stands still while an ad is up, so the bot's waits do not run out behind it.</summary>
     public float Time => _world.Time.time;
+    /// <summary>Seconds of play as the player lives them, ads included.</summary>
+    public float PlayTime => _world.Time.unscaledTime;
     public Player? Player => QrvBehaviour.PLAYER is { destroyed: false } p ? p : null;
     public Cannon? Cannon => QrvBehaviour.RESOURCESMANAGER?.cannon is { destroyed: false } c ? c : null;
     public LayerManager? Mine => QrvBehaviour.RESOURCESMANAGER?.layerManager is { destroyed: false } m ? m : null;
