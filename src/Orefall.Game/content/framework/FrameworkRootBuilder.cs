@@ -31,6 +31,7 @@ public static class FrameworkRootBuilder
         Child<VibrationManager>(root);
         Child<Ads>(root, "CrossPromo");
 
+        GameEntry.RegisterFlags(World.Current.Assets);
         var canvas = FrameworkScreensBuilder.BuildCanvas(root);
         FrameworkScreensBuilder.BuildSettings(canvas);
         FrameworkScreensBuilder.BuildNoInternet(canvas, noInternet);

@@ -26,6 +26,13 @@ public static class FrameworkScreensBuilder
     public static readonly Vector2 RowSize = new(900f, 170f);
     public const float RowStep = 200f;
 
+    /// <summary>The consent card, centred on the screen, and its "accept all" button's height over the card's bottom.</summary>
+    public static readonly Vector2 ConsentCard = new(1120f, 2000f);
+    public const float AcceptAllAbove = 420f;
+
+    /// <summary>Where "accept all" sits, from the screen's centre in reference canvas units (+y up).</summary>
+    public static Vector2 AcceptAllFromCentre => new(0f, AcceptAllAbove - ConsentCard.Y * 0.5f);
+
     public static SceneObject BuildCanvas(SceneObject frameworkRoot)
     {
         var obj = new SceneObject("FrameworkCanvas", frameworkRoot.transform);
@@ -91,7 +98,7 @@ public static class FrameworkScreensBuilder
         var root = new SceneObject("ConsentScreen", canvas.transform);
         root.AddComponent<RectTransform>().Stretch();
         Blocker(root, "Blocker", new Color(0f, 0f, 0f, 0.7f));
-        var card = Card(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(1120f, 2000f), CardColor);
+        var card = Card(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, ConsentCard, CardColor);
 
         var title = Label(card, "Title", "consent_title", 96f, true, TextAnchor.MiddleCenter, Color.white);
         At(title.gameObject, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(980f, 150f));
@@ -101,7 +108,7 @@ public static class FrameworkScreensBuilder
 
         gdpr.bAds = Row(card, "bAds", "ads", "consent_ads", new Vector2(0f, -780f), new Vector2(960f, 190f), true);
         gdpr.bAnalytics = Row(card, "bAnalytics", "check", "consent_analytics", new Vector2(0f, -1000f), new Vector2(960f, 190f), true);
-        gdpr.bAcceptAll = TextButton(card, "bAcceptAll", "consent_accept_all", new Vector2(0.5f, 0f), new Vector2(0f, 420f),
+        gdpr.bAcceptAll = TextButton(card, "bAcceptAll", "consent_accept_all", new Vector2(0.5f, 0f), new Vector2(0f, AcceptAllAbove),
             new Vector2(860f, 200f), Green, Color.white, 80f);
         gdpr.bConfirm = TextButton(card, "bConfirm", "consent_confirm", new Vector2(0.5f, 0f), new Vector2(0f, 180f),
             new Vector2(860f, 180f), Color.FromBytes(70, 76, 92), Color.white, 70f);
