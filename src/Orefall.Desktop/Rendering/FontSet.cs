@@ -46,6 +46,30 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The glyph metrics of a TTF at the base size, without a texture: enough to measure and break text the way it
+    /// is drawn, with no window open. Free it with <see cref="UnloadMetrics"/>.
+    /// </summary>
+    internal static unsafe Font LoadMetrics(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = cps)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, codepoints, cps.Length, FontType.Default);
+        if (glyphs is null) throw new InvalidDataException($"{path} holds no glyphs raylib can read");
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(cps.Length * sizeof(Rectangle)));
+        for (int i = 0; i < cps.Length; i++) recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        return new Font { BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs };
+    }
+
+    internal static unsafe void UnloadMetrics(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
     private static Font? Load(string path)
     {
         var cps = Codepoints();
