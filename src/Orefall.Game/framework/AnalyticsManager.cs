@@ -54,7 +54,7 @@ public class AnalyticsManager : BaseManager
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
-    private readonly List<string> _held = new();
+    private readonly HeldLog _log = new(() => LogPath);
     private Session _session = new();
     private GameRecord? _game;
     private float _gameStartTime;
@@ -130,7 +130,7 @@ public class AnalyticsManager : BaseManager
     public bool HasConsent() => QRVMANAGER is { } root && root.dataManager.GetGdprAnalytics();
 
     /// <summary>Records kept until the player answers the consent screen.</summary>
-    public int heldCount => _held.Count;
+    public int heldCount => _log.heldCount;
 
     private void Write<T>(string kind, T record)
     {
@@ -143,14 +143,9 @@ public class AnalyticsManager : BaseManager
             ["kind"] = kind,
             ["data"] = record,
         }, JsonOptions);
-        if (waiting) _held.Add(line);
-        else JsonLines.Append(LogPath, line);
+        _log.Add(line, waiting);
     }
 
     /// <summary>After the consent answer: the waiting records are written with a yes to analytics, dropped with a no.</summary>
-    public void ReleaseHeld(bool consent)
-    {
-        if (consent) foreach (var line in _held) JsonLines.Append(LogPath, line);
-        _held.Clear();
-    }
+    public void ReleaseHeld(bool consent) => _log.Release(consent);
 }

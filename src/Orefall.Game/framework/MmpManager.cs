@@ -18,10 +18,10 @@ public class MmpManager : BaseManager
 
     public bool isInitialized { get; private set; }
 
-    private readonly List<string> _held = new();
+    private readonly HeldLog _log = new(() => LogPath);
 
     /// <summary>Events kept until the player answers the consent screen.</summary>
-    public int heldCount => _held.Count;
+    public int heldCount => _log.heldCount;
 
     public static string LogPath => Path.Combine(QrvPlatform.DataDir, LogFileName);
 
@@ -50,16 +50,11 @@ public class MmpManager : BaseManager
             return;
         }
         var line = JsonSerializer.Serialize(new AttributionLine(QrvPlatform.UtcNow().ToString("O"), eventName));
-        if (waiting) _held.Add(line);
-        else JsonLines.Append(LogPath, line);
+        _log.Add(line, waiting);
     }
 
     /// <summary>After the consent answer: the waiting events are written with a yes to analytics, dropped with a no.</summary>
-    public void ReleaseHeld(bool consent)
-    {
-        if (consent) foreach (var line in _held) JsonLines.Append(LogPath, line);
-        _held.Clear();
-    }
+    public void ReleaseHeld(bool consent) => _log.Release(consent);
 
     private sealed record AttributionLine(string time, string @event);
 }
