@@ -28,8 +28,8 @@ home() { accept; key Escape; sleep 1; }            # Esc on the game screen is i
 settings() { home; press 484 56; }                 # the gear
 settings_fr() { settings; press 270 604; }         # the language button: EN → FR
 nothing() { :; }
-win() { accept; key F3; }                          # development builds: F3 wins, F4 loses
-lose() { accept; key F4; }
+win() { accept; key F4; }                          # development builds: F4 wins, F5 loses
+lose() { accept; key F5; }
 
 run consent "$(mktemp -d)" nothing
 run home "$(mktemp -d)" home

@@ -7,29 +7,25 @@ using Raylib_cs;
 namespace Orefall.Desktop.Tests;
 
 /// <summary>
-/// Every text of every screen, in every language of the table, measured with the interface's real font (its
+/// Every text of every screen, in every language of the table, measured with the interface's bundled font (its
 /// glyph advances, as the renderer breaks and shrinks lines) against the box it is laid out in.
 /// </summary>
 [Collection("GameInProcess")]
 public sealed class TranslationFitTests : IDisposable
 {
     private readonly Font _regular, _bold;
-    private readonly bool _ownsBold;
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "orefall-fit-" + Guid.NewGuid().ToString("N"));
 
     public TranslationFitTests()
     {
-        var path = FontFinder.Find() ?? throw new InvalidOperationException("no TTF font on this machine (install DejaVu Sans)");
-        _regular = FontSet.LoadMetrics(path);
-        var boldPath = FontSet.BoldBeside(path);
-        _ownsBold = File.Exists(boldPath);
-        _bold = _ownsBold ? FontSet.LoadMetrics(boldPath) : _regular;
+        _regular = FontSet.LoadBundledMetrics(FontSet.BundledRegular) ?? throw new InvalidOperationException("the bundled font is missing");
+        _bold = FontSet.LoadBundledMetrics(FontSet.BundledBold) ?? throw new InvalidOperationException("the bundled bold font is missing");
     }
 
     public void Dispose()
     {
         FontSet.UnloadMetrics(_regular);
-        if (_ownsBold) FontSet.UnloadMetrics(_bold);
+        FontSet.UnloadMetrics(_bold);
         try { if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The interface's fonts: a system sans TTF (regular and, when it sits beside it, bold) rendered at a
-/// large base size and filtered down, or raylib's built-in pixel font when no TTF is found.
+/// The interface's fonts, rendered at a large base size and filtered down: the bundled DejaVu Sans (regular and
+/// bold, so text looks the same on every machine), else a system sans TTF (with its bold when it sits beside it),
+/// else raylib's built-in pixel font.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -18,8 +19,21 @@ public sealed class FontSet : IDisposable
 
     private readonly bool _ownsBold;
 
+    public const string BundledRegular = "fonts/DejaVuSans.ttf";
+    public const string BundledBold = "fonts/DejaVuSans-Bold.ttf";
+
     public FontSet()
     {
+        if (LoadBundled(BundledRegular) is { } bundled)
+        {
+            Regular = bundled;
+            if (LoadBundled(BundledBold) is { } bundledBold) { Bold = bundledBold; _ownsBold = true; }
+            else Bold = bundled;
+            Path = DesktopContent.LoosePath(BundledRegular) ?? "built-in " + BundledRegular;
+            Log.Debug($"interface font: {Path}");
+            return;
+        }
+        Log.Warning("the bundled interface font could not be loaded: using a system font");
         Path = FontFinder.Find();
         if (Path is not null && Load(Path) is { } regular)
         {
@@ -46,19 +60,34 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>
-    /// The glyph metrics of a TTF at the base size, without a texture: enough to measure and break text the way it
-    /// is drawn, with no window open. Free it with <see cref="UnloadMetrics"/>.
-    /// </summary>
-    internal static unsafe Font LoadMetrics(string path)
+    // a loose override next to the executable, else the copy built into the program
+    private static Font? LoadBundled(string file)
     {
-        var bytes = File.ReadAllBytes(path);
+        if (DesktopContent.LoosePath(file) is { } path && Load(path) is { } loose) return loose;
+        if (DesktopContent.BuiltIn.ReadBytes(file) is not { } data) return null;
+        var cps = Codepoints();
+        return Prepare(Raylib.LoadFontFromMemory(".ttf", data, BaseSize, cps, cps.Length));
+    }
+
+    /// <summary>
+    /// The glyph metrics of a bundled font file at the base size, from the same bytes the interface loads (the loose
+    /// override, else the built-in copy), without a texture: enough to measure and break text the way it is drawn,
+    /// with no window open. Free it with <see cref="UnloadMetrics"/>; null when the file is not there.
+    /// </summary>
+    internal static Font? LoadBundledMetrics(string file)
+    {
+        var bytes = DesktopContent.LoosePath(file) is { } path ? File.ReadAllBytes(path) : DesktopContent.BuiltIn.ReadBytes(file);
+        return bytes is null ? null : LoadMetrics(bytes, file);
+    }
+
+    internal static unsafe Font LoadMetrics(byte[] bytes, string name)
+    {
         var cps = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* data = bytes)
         fixed (int* codepoints = cps)
             glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, codepoints, cps.Length, FontType.Default);
-        if (glyphs is null) throw new InvalidDataException($"{path} holds no glyphs raylib can read");
+        if (glyphs is null) throw new InvalidDataException($"{name} holds no glyphs raylib can read");
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(cps.Length * sizeof(Rectangle)));
         for (int i = 0; i < cps.Length; i++) recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
         return new Font { BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs };
@@ -73,7 +102,11 @@ public sealed class FontSet : IDisposable
     private static Font? Load(string path)
     {
         var cps = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+        return Prepare(Raylib.LoadFontEx(path, BaseSize, cps, cps.Length));
+    }
+
+    private static Font? Prepare(Font font)
+    {
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

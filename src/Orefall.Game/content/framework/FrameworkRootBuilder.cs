@@ -30,6 +30,7 @@ public static class FrameworkRootBuilder
         SoundTable.Fill(Child<SoundManager>(root));
         Child<VibrationManager>(root);
         Child<Ads>(root, "CrossPromo");
+        CreditsBuilder.Build(root);
 
         GameEntry.RegisterFlags(World.Current.Assets);
         var canvas = FrameworkScreensBuilder.BuildCanvas(root);
