@@ -27,7 +27,7 @@ public sealed class I18nText : Behaviour
     {
         if (target is not { } text || I18nManager.Current is not { } i18n) return;
         var value = i18n.Get(key);
-        if (!ReferenceEquals(value, text.text) && value != text.text) text.text = value;
+        if (value != text.text) text.text = value;
     }
 
     protected override void OnEnabled()
