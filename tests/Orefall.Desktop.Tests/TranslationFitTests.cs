@@ -10,7 +10,7 @@ namespace Orefall.Desktop.Tests;
 /// Every text of every screen, in every language of the table, measured with the interface's bundled font (its
 /// glyph advances, as the renderer breaks and shrinks lines) against the box it is laid out in.
 /// </summary>
-[Collection("GameInProcess")]
+[Collection("GameStatics")]
 public sealed class TranslationFitTests : IDisposable
 {
     private readonly Font _regular, _bold;

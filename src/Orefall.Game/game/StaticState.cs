@@ -15,6 +15,7 @@ internal static partial class StaticState
         QrvManager.ResetInstance();
         AdsManager.ResetKeys();
         GdprManager.ResetDefaults();
+        Content.FrameworkRootBuilder.ConfigAdjust = null;
         QrvPlatform.Reset();
         ResetMine();
         ResetPlay();

@@ -46,9 +46,11 @@ public sealed class SceneTest : IDisposable
 
     /// <summary>
     /// Builds scene 0 and runs its first frame; pass an <see cref="Installation"/> to launch on its store and folder,
-    /// and <paramref name="consentApplies"/> for a player the consent screen is shown to.
+    /// and <paramref name="beforeBuild"/> to put devices or options in place before the scene reads them;
+    /// <paramref name="consentApplies"/> for a player the consent screen is shown to.
     /// </summary>
-    public static SceneTest Start(Installation? device = null, int seed = 1, bool developmentBuild = false, bool consentApplies = false)
+    public static SceneTest Start(Installation? device = null, int seed = 1, bool developmentBuild = false,
+        Action<GameWorld>? beforeBuild = null, bool consentApplies = false)
     {
         var game = device is null
             ? GameWorld.Create(seed, developmentBuild: developmentBuild, consentApplies: consentApplies)
@@ -56,6 +58,7 @@ public sealed class SceneTest : IDisposable
         var test = new SceneTest(game);
         try
         {
+            beforeBuild?.Invoke(game);
             game.BuildMainScene();
             test.Step();
         }
