@@ -110,6 +110,43 @@ public class ConsentTests
         Assert.Equal(["session_start"], Analytics(device));
     }
 
+    [Theory]
+    [InlineData(ConsentDialogState.Applies, true)]
+    [InlineData(ConsentDialogState.DoesNotApply, false)]
+    public void The_ad_networks_word_on_consent_rules_decides_whether_the_screen_waits_for_an_answer(ConsentDialogState state, bool shown)
+    {
+        using var device = new Installation();
+        var sdk = new FakeAdsSdk { Configuration = new AdSdkConfiguration(state, "FR") };
+        // the desktop assumes the rules apply until the network says; here the network decides
+        using var s = SceneTest.Start(device, beforeBuild: g => g.World.Device.Ads = sdk, consentApplies: true);
+        Assert.Equal(shown, Gdpr.isShown);
+        Assert.Equal(shown ? [] : ["session_start"], Analytics(device));
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_screen_over_the_settings_and_Esc_closes_neither()
+    {
+        var sdk = new FakeAdsSdk { Configuration = new AdSdkConfiguration(ConsentDialogState.Applies, "FR") };
+        using var device = new Installation();
+        device.Store.SetInt("GDPR_ADS1", 1);
+        device.Store.SetInt("GDPR_ANALYTICS1", 1);
+        using var s = SceneTest.Start(device, beforeBuild: g => g.World.Device.Ads = sdk);
+        QrvBehaviour.GAME!.state = Quorvan.Game.States.Home;
+        s.Step();
+        var settings = QrvManager.instance!.settingManager;
+        settings.Show();
+        s.Step();
+        s.Click(s.CentreOf(settings.bDataPrivacy!));
+        Assert.True(Gdpr.isShown);
+        Assert.Equal(("On", "On"), (State(Gdpr.bAds!), State(Gdpr.bAnalytics!)));
+
+        s.Tap(Key.Escape);
+        Assert.True(Gdpr.isShown && settings.isShown);
+        s.Click(s.CentreOf(Gdpr.bAds!));
+        s.Click(s.CentreOf(Gdpr.bConfirm!));
+        Assert.Equal((0, false, true), (device.Store.GetInt("GDPR_ADS1"), sdk.HasUserConsent, settings.isShown));
+    }
+
     [Fact]
     public void The_callback_runs_once_after_closing_and_a_second_visit_shows_the_stored_choices()
     {

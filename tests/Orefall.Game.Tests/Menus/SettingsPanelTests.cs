@@ -159,6 +159,17 @@ public class SettingsPanelTests
     private static string? FlagName() => Panel.bLang!.transform.Find(SettingManager.FlagChild)!.gameObject.GetComponent<Image>()!.sprite?.name;
 
     [Fact]
+    public void The_privacy_button_opens_the_privacy_page_while_the_ad_network_has_not_said_consent_applies()
+    {
+        using var s = Open();
+        var browser = new RecordingBrowser();
+        s.World.Device.Browser = browser;
+        s.Click(s.CentreOf(Panel.bDataPrivacy!));
+        Assert.Equal([Root.config.DataPrivacyUrl], browser.Opened);
+        Assert.False(Root.gdprManager.isShown);
+    }
+
+    [Fact]
     public void The_close_button_closes_the_panel()
     {
         using var s = Open();
