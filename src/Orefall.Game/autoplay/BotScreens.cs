@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefall.Engine;
+using Quorvan.Ludrix;
 
 namespace Quorvan.Autoplay;
 
@@ -35,6 +36,10 @@ public static class BotScreens
 {
     public static readonly BotScreen[] All =
     {
+        BotScreen.ForButton("the consent screen", _ => QrvManager.instance?.gdprManager is { isShown: true } g ? g.bAcceptAll : null),
+        BotScreen.ForButton("the home screen", v => v.Game?.menuHome?.bPlay),
+        BotScreen.ForButton("the lose screen", v => v.Game?.menuLose?.bRetry),
+        BotScreen.ForButton("the win screen", v => v.Game?.menuWin?.bNext),
     };
 
     public static IReadOnlyList<BotScreen> With(IEnumerable<BotScreen> more) => All.Concat(more).ToArray();
