@@ -40,7 +40,7 @@ public static class Host
         FileSink? fileLog = null;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            PrivateFiles.CreateFolder(dataDir);
             fileLog = new FileSink(Path.Combine(dataDir, "logs", "orefall.log"));
             Log.AddSink(fileLog);
         }

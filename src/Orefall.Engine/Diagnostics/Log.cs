@@ -100,8 +100,8 @@ public sealed class FileSink : ILogSink, IDisposable
 
     public FileSink(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(PrivateFiles.OpenAppend(path)) { AutoFlush = true };
     }
 
     public void Write(LogLevel level, string message) =>

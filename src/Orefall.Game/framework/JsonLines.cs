@@ -10,8 +10,10 @@ internal static class JsonLines
         try
         {
             var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(path, line + "\n");
+            if (!string.IsNullOrEmpty(dir)) PrivateFiles.CreateFolder(dir);
+            // the analytics and attribution logs carry session ids: readable by the player only
+            using var file = PrivateFiles.OpenAppend(path);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
