@@ -65,7 +65,14 @@ internal static class SettingsDatabase
     public static SqliteConnection? OpenReadOnly(string path)
     {
         if (CheckHeader(path) != null || !File.Exists(path) || new FileInfo(path).Length == 0) return null;
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        // a store in write-ahead mode needs its shared-memory file to be read; where that cannot be made (a full or
+        // read-only disk), the file is read as it stands, without the journal
+        return TryOpenReadOnly(path) ?? TryOpenReadOnly(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
+    }
+
+    private static SqliteConnection? TryOpenReadOnly(string source)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
         var conn = new SqliteConnection(builder.ToString());
         try
         {

@@ -51,19 +51,31 @@ public static class SettingsStoreFile
             SqliteConnection? connection = null;
             var problem = EmptyAfterCleanClose(path, folderLock);
             problem ??= SettingsDatabase.Open(path, fullCheck, out connection);
+            Dictionary<string, StoredValue> salvaged = [];
             if (problem != null)
             {
                 kept = KeepAside(path);
-                Log.Error($"Settings store: {path} could not be read ({problem}); kept it as {kept} and started a new store.");
+                // whatever can still be read of a damaged store goes into the new one
+                salvaged = StoredRow.SalvageFile(Path.Combine(folder, kept));
+                Log.Error(salvaged.Count == 0
+                    ? $"Settings store: {path} could not be read ({problem}); kept it as {kept} and started a new store."
+                    : $"Settings store: {path} is damaged ({problem}); kept it as {kept} and started a new store with the {salvaged.Count} rows that could still be read.");
                 problem = SettingsDatabase.Open(path, fullCheck: false, out connection);
                 if (problem != null) throw new IOException($"a new store could not be started: {problem}");
             }
             StoreAlert? alert = kept == null ? null
-                : new StoreAlert(StoreAlertKind.StartedFresh, "the saved progress could not be read", kept);
+                : salvaged.Count == 0 ? new StoreAlert(StoreAlertKind.StartedFresh, "the saved progress could not be read", kept)
+                : new StoreAlert(StoreAlertKind.Repaired, "the save file was damaged", kept);
             var store = new SqliteSettingsStore(connection!, folderLock, path, alert);
+            if (salvaged.Count > 0)
+            {
+                store.Restore(salvaged);
+                store.Save();
+            }
             if (backgroundCheck && !fullCheck) store.StartBackgroundCheck();
             string? notice = kept == null ? null
-                : $"Your saved progress could not be read; it was kept as {kept} and a new game was started.";
+                : salvaged.Count == 0 ? $"Your saved progress could not be read; it was kept as {kept} and a new game was started."
+                : $"Your save file was damaged; it was kept as {kept} and a new one was written with everything that could still be read.";
             return new StoreOpenResult(StoreOpenStatus.Opened, store, notice, kept);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

@@ -149,7 +149,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             if (problem is null) return value;
             // a row that makes no sense (hand-edited): the default or the nearest value, the raw row in the log,
             // and the repair written back
-            Log.Warning($"Settings store: \"{key}\" {problem}; using {(usable ? "the nearest value that fits" : "the default")}.");
+            Log.Warning($"Settings store: \"{key}\" in {Path} {problem}; using {(usable ? "the nearest value that fits" : "the default")}.");
             _badRows.Add(key);
             return usable ? value : StoredValue.Absent;
         }
@@ -262,7 +262,6 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     private bool Repair(string reason)
     {
         _damage = null;
-        _readFailed = true;
         var salvaged = _deleteAllPending || _fileIsEmpty || _sql is null ? [] : StoredRow.Salvage(_connection!);
         CloseConnection();
         string kept;
@@ -299,6 +298,12 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         // the player hears first that the save was repaired; a failing disk replaces that with its own news
         if (written) Alert = new StoreAlert(StoreAlertKind.Repaired, reason, kept);
         return written;
+    }
+
+    /// <summary>Rows saved from a file that was kept aside at opening: they go into the new file at the first commit.</summary>
+    internal void Restore(Dictionary<string, StoredValue> rows)
+    {
+        foreach (var (key, value) in rows) SetRaw(key, value);
     }
 
     private void SetRaw(string key, StoredValue value)

@@ -69,6 +69,49 @@ internal static class StoredRow
         return rows;
     }
 
+    /// <summary>The rows still readable in a file that was kept aside; none when it is no store at all.</summary>
+    public static Dictionary<string, StoredValue> SalvageFile(string path)
+    {
+        // SQLite refuses a file shorter than its header says; a copy padded back to that length reads up to the loss
+        string? padded = PaddedCopy(path);
+        try
+        {
+            using var conn = SettingsDatabase.OpenReadOnly(padded ?? path);
+            return conn is null ? new Dictionary<string, StoredValue>() : Salvage(conn);
+        }
+        finally
+        {
+            if (padded is not null)
+                foreach (var suffix in new[] { "", "-wal", "-shm" })
+                    try { File.Delete(padded + suffix); } catch (IOException) { }
+        }
+    }
+
+    private static string? PaddedCopy(string path)
+    {
+        try
+        {
+            var head = new byte[100];
+            long length;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            {
+                length = file.Length;
+                if (length < head.Length) return null;
+                file.ReadExactly(head);
+            }
+            int pageSize = head[16] << 8 | head[17];
+            if (pageSize == 1) pageSize = 65536;
+            long pages = (uint)(head[28] << 24 | head[29] << 16 | head[30] << 8 | head[31]);
+            long expected = pages * pageSize;
+            if (pageSize < 512 || expected <= length || expected > 1L << 32) return null;
+            var copy = path + ".salvage";
+            File.Copy(path, copy, overwrite: true);
+            using (var file = new FileStream(copy, FileMode.Open, FileAccess.Write)) file.SetLength(expected);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     private static void Scan(SqliteConnection connection, string sql, Dictionary<string, StoredValue> rows)
     {
         try

@@ -51,9 +51,17 @@ internal static partial class UnixLockFile
             error = Marshal.GetPInvokeErrorMessage(errno);
             return errno == LoopErrno ? Result.IsLink : Result.Failed;
         }
-        if (Flock(fd, LockExclusive | LockNonBlocking) != 0)
+        // a process forked elsewhere in this program holds a copy of a just-closed lock until it execs: a short
+        // wait tells that from another copy of the game
+        int tries = 0;
+        while (Flock(fd, LockExclusive | LockNonBlocking) != 0)
         {
             int errno = Marshal.GetLastPInvokeError();
+            if (WouldBlock(errno) && ++tries < 5)
+            {
+                Thread.Sleep(50);
+                continue;
+            }
             error = Marshal.GetPInvokeErrorMessage(errno);
             Close(fd);
             return WouldBlock(errno) ? Result.HeldElsewhere : Result.Failed;
