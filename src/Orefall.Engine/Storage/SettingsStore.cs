@@ -33,6 +33,11 @@ public abstract class SettingsStore : IDisposable
     /// <summary>What the type of a key's value is (for checks that tell stored text from a number).</summary>
     public abstract StoredKind KindOf(string key);
 
+    /// <summary>Raised after changes reached the disk: every value in memory is then also in the file.</summary>
+    public event Action? Committed;
+
+    private protected void RaiseCommitted() => Committed?.Invoke();
+
     /// <summary>What the player should be told about saving now; null while all is well.</summary>
     public StoreAlert? Alert { get; private protected set; }
 

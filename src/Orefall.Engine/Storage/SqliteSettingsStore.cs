@@ -243,6 +243,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         if (_failing) Log.Info($"Settings store: {Path} is being written again.");
         _failing = false;
         if (Alert is { NotSaving: true }) Alert = null;
+        RaiseCommitted();
         return true;
     }
 

@@ -25,6 +25,7 @@ public static partial class GameEntry
         StaticState.ResetAll();
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
+        SaveReport.Attach(world.Store);
     }
 
     /// <summary>Registers the resources (map templates) and the builder of scene 0.</summary>
@@ -47,6 +48,7 @@ public static partial class GameEntry
         FillMineState(state);
         FillPlayState(state);
         FillEconomyState(state);
+        FillSaveState(state);
     }
 
     static partial void RegisterMineAssets(World world);
@@ -55,4 +57,5 @@ public static partial class GameEntry
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
+    static partial void FillSaveState(IDictionary<string, object?> state);
 }
