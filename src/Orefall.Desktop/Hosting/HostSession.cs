@@ -52,7 +52,8 @@ public sealed class HostSession
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice };
+        // news about the save shows on the game's own banner (translated); the renderer's notice serves the other scenes
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)

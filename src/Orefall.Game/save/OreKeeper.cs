@@ -38,6 +38,7 @@ public class OreKeeper : QrvBehaviour
 
     public int carriedCount => _carried.Count;
     public int floorCount => _floor.Count;
+    public IReadOnlyList<OreCollectible> floorPieces => _floor;
 
     protected override void OnCreate()
     {
