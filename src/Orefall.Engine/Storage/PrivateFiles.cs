@@ -35,7 +35,7 @@ public static class PrivateFiles
     /// <summary>Opens a file for appending, creating it owner-only.</summary>
     public static FileStream OpenAppend(string path)
     {
-        var options = new FileStreamOptions { Mode = System.IO.FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        var options = new FileStreamOptions { Mode = System.IO.FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
         return new FileStream(path, options);
     }
