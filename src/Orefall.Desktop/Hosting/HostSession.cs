@@ -14,6 +14,9 @@ public sealed class HostSession
 
     public InputMapper Pointer { get; } = new();
 
+    /// <summary>Where a second copy asks this one to come to the front; null when there is none.</summary>
+    public FrontDoor? FrontDoor { get; init; }
+
     public HostSession(World world, HostOptions options, string dataDir, StateSummary state, StopSignal stop)
     {
         _world = world;
@@ -60,6 +63,7 @@ public sealed class HostSession
         {
             // decided before the frame, so that a stop signal still gets its screenshot and summary
             bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
+            if (FrontDoor?.TakeRequest() == true) window.BringToFront();
             if (window.Minimised && !last)
             {
                 // no ticks and no sound while minimised: the game stands still, like a phone app in the background
