@@ -30,8 +30,11 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName, dataDir).Start(world, state);
+        SceneCatalog.Get(options.SceneName, dataDir, options).Start(world, state);
+        if (options.AdAtStart is { } format) _devAd = new DevAdRequest(format);
     }
+
+    private readonly DevAdRequest? _devAd;
 
     public long Frames => _frames;
 
@@ -42,6 +45,7 @@ public sealed class HostSession
         while (!Done)
         {
             _world.Loop.Tick(Host.HeadlessDelta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
         }
@@ -56,7 +60,8 @@ public sealed class HostSession
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
         // news about the save shows on the game's own banner (translated); the renderer's notice serves the other scenes
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice };
+        string? notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice;
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = notice, HouseAds = _world.Device.Ads as HouseAdNetwork };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
@@ -78,6 +83,7 @@ public sealed class HostSession
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             _world.Loop.Tick(delta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
 

@@ -25,8 +25,20 @@ public static partial class GameEntry
         StaticState.ResetAll();
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
+        FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);
         world.Assets.BuiltIn = BuiltInContent;
         SaveReport.Attach(world.Store);
+    }
+
+    private static Action<QrvConfig>? AdjustConfig(GameOptions options)
+    {
+        if (!options.NoAds) return options.AdjustConfig;
+        var adjust = options.AdjustConfig;
+        return config =>
+        {
+            adjust?.Invoke(config);
+            config.AndroidInterstitial = config.AndroidRewarded = config.AndroidBanner = "";
+        };
     }
 
     /// <summary>The content files built into the game's assembly.</summary>
@@ -54,6 +66,7 @@ public static partial class GameEntry
         FillPlayState(state);
         FillEconomyState(state);
         FillSaveState(state);
+        FillAdsState(state);
     }
 
     static partial void RegisterMineAssets(World world);
@@ -63,4 +76,5 @@ public static partial class GameEntry
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
     static partial void FillSaveState(IDictionary<string, object?> state);
+    static partial void FillAdsState(IDictionary<string, object?> state);
 }
