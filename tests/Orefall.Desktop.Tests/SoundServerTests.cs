@@ -7,6 +7,7 @@ namespace Orefall.Desktop.Tests;
 /// The game plays through a PulseAudio server with a null sink (no sound card needed); the server is killed
 /// mid-game. The game goes on silent, says so once, and still quits at once with its summary written.
 /// </summary>
+[Collection("Display")] // a window of its own: the pointer and the keyboard focus are shared
 public sealed class SoundServerTests : IDisposable
 {
     private readonly string _runtime = Path.Combine(Path.GetTempPath(), "orefall-pulse-" + Guid.NewGuid().ToString("N"));
