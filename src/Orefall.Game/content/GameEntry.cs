@@ -53,6 +53,7 @@ public static partial class GameEntry
         RegisterMineAssets(world);
         RegisterPlayAssets(world);
         RegisterEconomyAssets(world);
+        RegisterFrameworkAssets(world);
         world.Scene.Register(MainScene.BuildIndex, MainScene.Build);
     }
 
@@ -67,14 +68,17 @@ public static partial class GameEntry
         FillEconomyState(state);
         FillSaveState(state);
         FillAdsState(state);
+        FillMenuState(state);
     }
 
     static partial void RegisterMineAssets(World world);
     static partial void RegisterPlayAssets(World world);
     static partial void RegisterEconomyAssets(World world);
+    static partial void RegisterFrameworkAssets(World world);
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
     static partial void FillSaveState(IDictionary<string, object?> state);
     static partial void FillAdsState(IDictionary<string, object?> state);
+    static partial void FillMenuState(IDictionary<string, object?> state);
 }
