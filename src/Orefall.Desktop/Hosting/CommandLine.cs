@@ -223,7 +223,9 @@ public static class CommandLine
             sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(f.Help);
         }
         sb.AppendLine();
-        sb.AppendLine("Exit codes: 0 done, 1 no display or a failure while running, 2 bad command line or settings store, 3 settings store busy or unreadable.");
+        sb.AppendLine("Exit codes: 0 done (an unreadable save is kept aside and a new one started: still 0),");
+        sb.AppendLine("  1 no display or a failure while running, 2 a bad command line or content file, or a save folder that");
+        sb.AppendLine("  cannot be used (a full disk says so), 3 another copy runs with this save folder (it is asked to come to the front).");
         return sb.ToString();
     }
 }
@@ -234,4 +236,5 @@ public static class ExitCodes
     public const int Ok = 0;
     public const int Failure = 1;
     public const int Usage = 2;
+    public const int AlreadyRunning = 3;
 }

@@ -27,6 +27,7 @@ public static partial class GameEntry
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
         FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);
         world.Assets.BuiltIn = BuiltInContent;
+        SaveReport.Attach(world.Store);
     }
 
     private static Action<QrvConfig>? AdjustConfig(GameOptions options)
@@ -65,6 +66,7 @@ public static partial class GameEntry
         FillMineState(state);
         FillPlayState(state);
         FillEconomyState(state);
+        FillSaveState(state);
         FillAdsState(state);
         FillMenuState(state);
     }
@@ -76,6 +78,7 @@ public static partial class GameEntry
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
+    static partial void FillSaveState(IDictionary<string, object?> state);
     static partial void FillAdsState(IDictionary<string, object?> state);
     static partial void FillMenuState(IDictionary<string, object?> state);
 }

@@ -20,7 +20,10 @@ internal static partial class StaticState
         ResetMine();
         ResetPlay();
         ResetEconomy();
+        ResetSaves();
     }
+
+    static partial void ResetSaves();
 
     static partial void ResetMine();
     static partial void ResetPlay();

@@ -10,11 +10,11 @@ public static class UpgradesBuilder
     /// <summary>Loads the curves (a bad file is a <see cref="ContentException"/>) and builds the objects, not yet in the scene.</summary>
     public static Built Build()
     {
-        var price = EconomyCurves.Load(EconomyCurves.Price);
-        var damage = EconomyCurves.Load(EconomyCurves.Damage);
-        var fireRate = EconomyCurves.Load(EconomyCurves.FireRate);
-        var rarity = EconomyCurves.Load(EconomyCurves.Rarity);
-        var speed = EconomyCurves.Load(EconomyCurves.Speed);
+        var price = EconomyCurves.Load(EconomyCurves.Price, EconomyCurves.PriceRange);
+        var damage = EconomyCurves.Load(EconomyCurves.Damage, EconomyCurves.DamageRange);
+        var fireRate = EconomyCurves.Load(EconomyCurves.FireRate, EconomyCurves.FireRateRange);
+        var rarity = EconomyCurves.Load(EconomyCurves.Rarity, EconomyCurves.ChanceRange);
+        var speed = EconomyCurves.Load(EconomyCurves.Speed, EconomyCurves.SpeedRange);
 
         var root = new SceneObject("UpgradeManager");
         var manager = root.AddComponent<UpgradeManager>();
