@@ -9,15 +9,18 @@ namespace Orefall.Desktop;
 /// is reached or the process is asked to stop. The world always quits cleanly (quit hooks, store save)
 /// and the --state summary is always written.
 /// </summary>
-public static class Host
+public static partial class Host
 {
     public const float HeadlessDelta = 1f / 60f;
+    /// <summary>Where a seeded headless run's wall clock starts.</summary>
+    public static readonly DateTime SeededEpoch = new(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The game's log in the data folder's logs/ folder, rotated (orefall.1.log … orefall.4.log).</summary>
     public const string LogFileName = "orefall.log";
 
     public static int Start(string[] args)
     {
+        if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"orefall: {error}");
@@ -53,7 +56,7 @@ public static class Host
         FileSink? fileLog = null;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            PrivateFiles.CreateFolder(dataDir);
             fileLog = new FileSink(Path.Combine(dataDir, "logs", LogFileName));
             Log.AddSink(fileLog);
         }
@@ -68,12 +71,22 @@ public static class Host
         using var stop = new StopSignal();
         try
         {
-            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit)) return storeExit;
+            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit))
+            {
+                if (storeExit == ExitCodes.AlreadyRunning) SecondCopy(options, dataDir);
+                return storeExit;
+            }
+            using var frontDoor = FrontDoor.Open(dataDir);
+            if (options.StartLayer is int startLayer && !Quorvan.Autoplay.DeepStart.Apply(store, startLayer))
+                Log.Warning($"--start-layer {startLayer} ignored: the data folder already holds a mine");
             var device = DesktopDevices.Create(options, store);
+            // headless, the wall clock moves by the fixed step; seeded, it starts at a fixed date, so runs repeat exactly
+            if (options.Headless) device.Clock = new SteppedClock(options.Seed is null ? DateTime.UtcNow : SeededEpoch);
             using var world = new World(options.Seed, store, device);
             var state = new StateSummary();
-            var session = new HostSession(world, options, dataDir, state, stop);
+            var session = new HostSession(world, options, dataDir, state, stop) { FrontDoor = frontDoor };
             int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
+            code = session.Finish(code);
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
             world.Quit();
@@ -95,6 +108,24 @@ public static class Host
         {
             if (fileLog is not null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
         }
+    }
+}
+
+public static partial class Host
+{
+    /// <summary>
+    /// Another copy holds the data folder: it is asked to come to the front; if it does not answer, the player
+    /// is told in a small window (a player started from a menu has no terminal to read).
+    /// </summary>
+    private static void SecondCopy(HostOptions options, string dataDir)
+    {
+        if (FrontDoor.AskRunningCopy(dataDir))
+        {
+            Log.Info("another copy runs on this save folder; it was asked to come to the front");
+            return;
+        }
+        if (!options.Headless)
+            MessageWindow.Show("Orefall", $"{StoreOpenResult.AlreadyRunningMessage}, but it does not answer. Close it (or end it) and start Orefall again.");
     }
 }
 

@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Quorvan.Autoplay;
 using Raylib_cs;
 
 namespace Orefall.Desktop;
@@ -11,8 +12,16 @@ public sealed class HostSession
     private readonly StateSummary _state;
     private readonly StopSignal _stop;
     private long _frames;
+    private readonly SteppedClock? _clock;
+    private StreamWriter? _series;
+
+    /// <summary>The bot and its checks, with --autoplay.</summary>
+    public AutoplayRun? Autoplay { get; }
 
     public InputMapper Pointer { get; } = new();
+
+    /// <summary>Where a second copy asks this one to come to the front; null when there is none.</summary>
+    public FrontDoor? FrontDoor { get; init; }
 
     public HostSession(World world, HostOptions options, string dataDir, StateSummary state, StopSignal stop)
     {
@@ -27,10 +36,48 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName, dataDir).Start(world, state);
+        _clock = world.Device.Clock as SteppedClock;
+        var scene = SceneCatalog.Get(options.SceneName, dataDir, options);
+        scene.Start(world, state);
+        if (options.AdAtStart is { } format) _devAd = new DevAdRequest(format);
+        if (options.Autoplay && scene is GameScene)
+        {
+            if (options.SeriesPath is { } path)
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _series = new StreamWriter(path, append: false) { NewLine = "\n" };
+            }
+            var screens = world.Device.Ads is HouseAdNetwork ads ? BotScreens.With(HouseAdBotScreens.For(ads)) : BotScreens.All;
+            Autoplay = new AutoplayRun(world, UpgradeStrategy.Find(options.Strategy), _series, screens: screens);
+            state.Add("autoplay", Autoplay.Summary);
+        }
         if (options.Graphics is { } quality) world.Render.requestedQuality = quality;
         state.Add("graphics", () => world.Render.quality.ToString().ToLowerInvariant());
     }
+
+    /// <summary>Ends the run's side outputs; the exit code says whether the bot's checks held.</summary>
+    public int Finish(int code)
+    {
+        _series?.Dispose();
+        _series = null;
+        if (Autoplay is { Invariants.Held: false } run)
+        {
+            Console.Error.WriteLine($"orefall: the game broke a rule of play at {run.Invariants.FirstBroken}");
+            if (code == ExitCodes.Ok) code = ExitCodes.Failure;
+        }
+        return code;
+    }
+
+    private void Tick(float delta)
+    {
+        Autoplay?.BeforeTick();
+        _world.Loop.Tick(delta);
+        _clock?.Advance(delta);
+        Autoplay?.AfterTick();
+    }
+
+    private readonly DevAdRequest? _devAd;
 
     public long Frames => _frames;
 
@@ -40,7 +87,8 @@ public sealed class HostSession
     {
         while (!Done)
         {
-            _world.Loop.Tick(Host.HeadlessDelta);
+            Tick(Host.HeadlessDelta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
         }
@@ -55,13 +103,16 @@ public sealed class HostSession
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice };
+        // news about the save shows on the game's own banner (translated); the renderer's notice serves the other scenes
+        string? notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice;
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = notice, HouseAds = _world.Device.Ads as HouseAdNetwork };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
         {
             // decided before the frame, so that a stop signal still gets its screenshot and summary
             bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
+            if (FrontDoor?.TakeRequest() == true) window.BringToFront();
             if (window.Minimised && !last)
             {
                 // no ticks and no sound while minimised: the game stands still, like a phone app in the background
@@ -72,11 +123,13 @@ public sealed class HostSession
             audio.Resume();
             window.HandleShortcuts();
             window.KeepMinimumSize();
-            Pointer.Update(_world.Input);
+            // the bot owns the pointer while it plays; keys, size and focus still come from the window
+            Pointer.Update(_world.Input, readPointer: Autoplay is null);
             if (textEntry is { IsOpen: true }) FeedTextEntry(textEntry);
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
-            _world.Loop.Tick(delta);
+            Tick(delta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
 

@@ -23,7 +23,13 @@ public sealed class InputMapper
     private bool _held;
     private System.Numerics.Vector2 _pressAt;
 
-    public void Update(InputState input)
+    public void Update(InputState input, bool readPointer = true)
+    {
+        if (readPointer) UpdatePointer(input);
+        UpdateKeys(input);
+    }
+
+    private void UpdatePointer(InputState input)
     {
         var pos = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -34,7 +40,10 @@ public sealed class InputMapper
         if (pressed && !held && !_held) Set(input, true, pos);
         else if (released && held && _held) Set(input, false, pos);
         Set(input, held, pos);
+    }
 
+    private void UpdateKeys(InputState input)
+    {
         foreach (var (key, code) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(code));
 
         _typedCount = 0;

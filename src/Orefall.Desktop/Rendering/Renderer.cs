@@ -35,6 +35,11 @@ public sealed class Renderer : IDisposable
 
     public const float NoticeSeconds = 12f;
 
+    /// <summary>The house ad network, whose banner, full-screen cards and diagnostic screen are drawn over the interface.</summary>
+    public HouseAdNetwork? HouseAds { get; set; }
+
+    private HouseAdPainter? _adPainter;
+
     public int SceneDrawCalls => _scene.DrawCalls;
 
     /// <summary>The quality the last frame was drawn with.</summary>
@@ -44,6 +49,7 @@ public sealed class Renderer : IDisposable
     {
         DrawScene(world);
         _canvas.Draw(world);
+        if (HouseAds is { } ads) (_adPainter ??= new HouseAdPainter(_fonts)).Draw(ads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (TextEntry is { IsOpen: true } entry) _canvas.DrawTextEntry(entry);
         if (Notice is { } notice)
         {

@@ -47,12 +47,29 @@ public class Cannon : QrvBehaviour
         resourcesManager.cannon = this;
         CannonUI.ButtonClicked += CannonUIOnButtonClicked;
         CPCCaveCeiling?.SetActive(false);
+        _onStateChange = OnStateChange;
+        game.onStateChange += _onStateChange;
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
         CannonUI.ButtonClicked -= CannonUIOnButtonClicked;
+        if (GAME is { } g) g.onStateChange -= _onStateChange;
+    }
+
+    private Action<Game.States>? _onStateChange;
+
+    /// <summary>Leaving play takes the player out of the cannon first: no other screen keeps its camera.</summary>
+    private void OnStateChange(Game.States state)
+    {
+        if (state == Game.States.Playing || !playerControlCannon) return;
+        ExitCannon();
+        if (game.menuGame?.cannonUI is { } panel)
+        {
+            panel.transform.KillTweens(false);
+            panel.gameObject.SetActive(false);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -137,11 +154,19 @@ public class Cannon : QrvBehaviour
         if (_zoneMark is not null) _zoneMark.localScale = _zoneMarkBaseScale * widen;
     }
 
-    /// <summary>Keeps x and y; only z, the rail axis, follows the nearest layer.</summary>
+    /// <summary>
+    /// Keeps x and y; only z, the rail axis, follows the nearest layer. The first target (the start of play) is
+    /// taken at once: a mine rebuilt deep down should not begin with a long glide past an empty floor.
+    /// </summary>
     public void MoveCannon(Vector3 closestLayerPos)
     {
         _positionTarget = RailTarget(transform.position, closestLayerPos, resourcesManager.layerManager!.transform.position);
+        if (_placed) return;
+        _placed = true;
+        transform.position = _positionTarget;
     }
+
+    private bool _placed;
 
     public static Vector3 RailTarget(Vector3 cannonPosition, Vector3 closestLayerPos, Vector3 layerManagerPosition) =>
         cannonPosition with { Z = closestLayerPos.Z - layerManagerPosition.Z };

@@ -23,5 +23,8 @@ public static class Credits
         new("SQLitePCLRaw", "SQLite's native bridge, SourceGear", "Apache 2.0"),
         new("System.CommandLine", "the command line, .NET Foundation", "MIT"),
         new("DejaVu Sans", "the interface font, Bitstream and the DejaVu authors", "Bitstream Vera licence"),
+        new("ScottPlot", "the balance report's charts, Scott Harden", "MIT"),
+        new("SkiaSharp", "drawing for the charts, Microsoft and Xamarin; Skia, Google", "MIT; BSD"),
+        new("HarfBuzzSharp", "text shaping for the charts, Microsoft and Xamarin; HarfBuzz authors", "MIT; Old MIT"),
     };
 }

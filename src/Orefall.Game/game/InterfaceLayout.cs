@@ -18,11 +18,12 @@ public static class InterfaceLayout
     /// <summary>Canvas units the screens need: the upgrade panel's width with a margin, and its height with the top bar.</summary>
     public static readonly System.Numerics.Vector2 MinimumSize = new(1120f, 1700f);
 
-    public static void Apply(Canvas canvas)
+    /// <summary>Scales <paramref name="canvas"/> this way; <paramref name="minimumSize"/> is the room its screens need (the game's by default).</summary>
+    public static void Apply(Canvas canvas, System.Numerics.Vector2? minimumSize = null)
     {
         canvas.scaleMode = CanvasScaleMode.ShortSide;
         canvas.referenceResolution = new System.Numerics.Vector2(QrvBehaviour.ReferenceWidth, QrvBehaviour.ReferenceHeight);
-        canvas.minimumSize = MinimumSize;
+        canvas.minimumSize = minimumSize ?? MinimumSize;
         canvas.minimumScaleFactor = Text.MinimumPixelSize / SmallestTextUnits;
     }
 }

@@ -14,11 +14,16 @@ internal static partial class StaticState
         BaseManager.ResetStatics();
         QrvManager.ResetInstance();
         AdsManager.ResetKeys();
+        GdprManager.ResetDefaults();
+        Content.FrameworkRootBuilder.ConfigAdjust = null;
         QrvPlatform.Reset();
         ResetMine();
         ResetPlay();
         ResetEconomy();
+        ResetSaves();
     }
+
+    static partial void ResetSaves();
 
     static partial void ResetMine();
     static partial void ResetPlay();

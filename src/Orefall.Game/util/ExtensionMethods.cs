@@ -5,9 +5,11 @@ using Orefall.Engine;
 /// <summary>The game's number, text, vector, transform and collection conveniences.</summary>
 public static class ExtensionMethods
 {
-    // process-wide generators, seeded automatically once
-    private static readonly Random rng = new();
-    private static readonly Random _R = new();
+    // the running world's seeded numbers, so a seeded run lays out its mine the same way every time;
+    // a process-wide generator only where no world runs
+    private static readonly Random _fallback = new();
+
+    private static int NextIndex(int n) => World.HasCurrent ? World.Current.Random.Range(0, n) : _fallback.Next(n);
 
     /// <summary>Suffixes of the short number format; entry k stands for 1000^k.</summary>
     public static readonly string[] Suffixes = BuildSuffixes();
@@ -161,7 +163,7 @@ public static class ExtensionMethods
     public static T RandomEnumValue<T>() where T : struct, Enum
     {
         var values = Enum.GetValues<T>();
-        return values[_R.Next(values.Length)];
+        return values[NextIndex(values.Length)];
     }
 
     /// <summary>Fisher-Yates shuffle in place, from the back.</summary>
@@ -170,7 +172,7 @@ public static class ExtensionMethods
         int n = list.Count;
         while (n > 1)
         {
-            int k = rng.Next(n);
+            int k = NextIndex(n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -124,7 +124,7 @@ public class FramingTests
         }
     }
 
-    private static void AssertTextsReadable(SceneTest s, string where, bool someText = true)
+    private static void AssertTextsReadable(SceneTest s, string where)
     {
         s.World.MakeCurrent();
         s.World.Ui.Layout();
@@ -136,7 +136,7 @@ public class FramingTests
             float px = text.fontSize * item.pixelScale;
             Assert.True(px >= Text.MinimumPixelSize - 0.01f, $"{where} at {s.Input.ScreenWidth}x{s.Input.ScreenHeight}: '{text.text}' ({text.name}) is {px:0.0} px");
         }
-        if (someText) Assert.True(texts > 0, $"{where} shows some text");
+        Assert.True(texts > 0, $"{where} shows some text");
     }
 
     private static void AssertFitsTheWindow(SceneTest s, RectTransform rect, int width, int height)

@@ -128,7 +128,8 @@ public class OreDropTests
         var piece = w.World.Scene.rootObjects
             .SelectMany(r => r.GetComponentsInChildren<OreCollectible>())
             .Single();
-        Assert.InRange(piece.transform.position.Z, face - 5f, face);
+        // how far it slides depends on its random pop-out speed: anywhere between the cannon and the face is in reach
+        Assert.InRange(piece.transform.position.Z, face - 8f, face);
         Assert.True(piece.isResting);
     }
 }

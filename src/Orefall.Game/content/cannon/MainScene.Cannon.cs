@@ -10,8 +10,11 @@ public static partial class MainScene
     static partial void AddCannon(SceneContext ctx)
     {
         float mineFaceZ = FindMineFaceZ(ctx.Scene);
-        ctx.AddRoot(CannonBuilder.BuildRail());
+        // the rail, the ceiling over the mine and the floor under everything go deeper with the cannon
+        ctx.AddRoot(CannonBuilder.BuildRail()).AddComponent<RailFollower>();
         var ceiling = ctx.AddRoot(CannonBuilder.BuildCaveCeiling(mineFaceZ));
+        ceiling.AddComponent<RailFollower>();
+        ctx.Floor.AddComponent<RailFollower>();
         var cannon = CannonBuilder.BuildCannon(null, Resources.Load<Template>(CannonAssets.ProjectilePath),
             LayerMask.Of(BlockLayer), mineFaceZ);
         cannon.CPCCaveCeiling = ceiling;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefall.Engine;
+using Quorvan.Ludrix;
 using static Quorvan.Content.UiParts;
 
 namespace Quorvan.Content;
@@ -11,6 +12,8 @@ namespace Quorvan.Content;
 public static class UpgradePanelBuilder
 {
     public const string CloseIcon = "close";
+    /// <summary>The name and level column: up to the price pill, so long translated names keep the readable size.</summary>
+    private const float NameWidth = 476f;
 
     private static readonly Color PanelColor = new(0.12f, 0.13f, 0.17f, 0.94f);
     private static readonly Color RowColor = new(0.22f, 0.24f, 0.3f, 1f);
@@ -30,7 +33,8 @@ public static class UpgradePanelBuilder
         back.color = PanelColor;
         back.cornerRadius = 56f;
 
-        var title = Label(root, "Title", "UPGRADES", 76f, true, TextAnchor.MiddleLeft, Color.white);
+        var title = Widgets.Label(root, "Title", "upgrades", 76f, true, TextAnchor.MiddleLeft, Color.white);
+        title.autoSize = true;
         var titleRect = title.rectTransform!;
         titleRect.anchorMin = new Vector2(0f, 1f);
         titleRect.anchorMax = new Vector2(1f, 1f);
@@ -88,9 +92,11 @@ public static class UpgradePanelBuilder
         icon.rectTransform!.Stretch(16, 16, 16, 16);
 
         var name = Label(obj, "Name", upgrade.displayName, 54f, true, TextAnchor.LowerLeft, Color.white);
-        Place(name.rectTransform!, new Vector2(h + 20f, h * 0.5f), new Vector2(440f, h * 0.5f - 4f));
+        if (upgrade.displayNameKey.Length > 0) I18nText.On(name, upgrade.displayNameKey);
+        name.autoSize = true;
+        Place(name.rectTransform!, new Vector2(h + 20f, h * 0.5f), new Vector2(NameWidth, h * 0.5f - 4f));
         var level = Label<TextMeshText>(obj, "Level", "Lv.1", InterfaceLayout.SmallestTextUnits, false, TextAnchor.UpperLeft, Color.FromBytes(190, 198, 214));
-        Place(level.rectTransform!, new Vector2(h + 20f, 4f), new Vector2(440f, h * 0.5f - 8f));
+        Place(level.rectTransform!, new Vector2(h + 20f, 4f), new Vector2(NameWidth, h * 0.5f - 8f));
 
         // the price pill: its face takes the button's tint, green while affordable and grey when not
         var pillObj = new SceneObject("Price", obj.transform);

@@ -53,6 +53,8 @@ public static class MapTemplates
         var air = root.AddComponent<MapAtmosphere>();
         air.sky = theme.Sky;
         air.horizon = theme.Horizon;
+        // the map's ground and decor go deeper with the cannon, like the floor
+        root.AddComponent<RailFollower>();
         // a fixed layout per map: the same map always looks the same
         var random = new Random(7919 * (index + 1));
 
