@@ -119,11 +119,24 @@ public class CommandLineTests
     [InlineData("--start-layer -3", "--start-layer expects")]
     [InlineData("--start-layer 2000000", "--start-layer expects")]
     [InlineData("--ad popup", "--ad expects one of interstitial, rewarded, banner, debugger")]
+    [InlineData("--graphics ultra", "--graphics expects auto, low or high")]
+    [InlineData("--graphics 2", "--graphics expects auto, low or high")]
     public void Bad_input_is_one_line_of_error(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(expected, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    [Theory]
+    [InlineData("--graphics low", GraphicsQuality.Low)]
+    [InlineData("--graphics=HIGH", GraphicsQuality.High)]
+    [InlineData("--graphics auto", GraphicsQuality.Auto)]
+    [InlineData("--dev", null)]
+    public void Graphics_quality_for_one_run(string line, GraphicsQuality? expected)
+    {
+        Assert.True(CommandLine.TryParse(line.Split(' '), out var o, out var error), error);
+        Assert.Equal(expected, o.Graphics);
     }
 
     [Fact]

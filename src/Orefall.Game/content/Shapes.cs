@@ -36,7 +36,7 @@ public static class Shapes
     public static SceneObject Add(SceneObject? parent, Kind kind, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f) =>
         Part(parent, name, MeshOf(kind), position, scale, MaterialOf(color), Quat.Euler(0f, yaw, 0f));
 
-    /// <summary>Marks a piece (and everything under it) as ground: it receives shadows but casts none.</summary>
+    /// <summary>Marks a piece (and everything under it) as casting no shadow (ground, flat markings, a frame for the view); it still receives them.</summary>
     public static SceneObject Ground(SceneObject piece)
     {
         foreach (var r in piece.GetComponentsInChildren<MeshRenderer>(true)) r.castShadows = false;

@@ -90,7 +90,8 @@ public static class CannonBuilder
         var ceiling = new SceneObject("CPCCaveCeiling");
         Part(ceiling, "Slab", Mesh.Cube, new Vector3(0f, 10.6f, mineFaceZ + 6f), new Vector3(24f, 1.2f, 30f), Rock);
         Part(ceiling, "Lip", Mesh.Cube, new Vector3(0f, 9.8f, mineFaceZ - 2.5f), new Vector3(24f, 0.8f, 3f), Rock);
-        return ceiling;
+        // a frame for the view, not a roof: the wall under it stays in the sun
+        return Shapes.Ground(ceiling);
     }
 
     /// <summary>The panel with its one round cannon button, low on the in-game screen.</summary>
