@@ -74,6 +74,7 @@ public sealed class HostSession
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             _world.Loop.Tick(delta);
             _frames++;
+            PadRumble.Forward(_world.Input.Gamepad, Pointer.Pad, window.TraceLevel);
             WriteStateIfDue();
 
             Raylib.BeginDrawing();
