@@ -126,6 +126,7 @@ public class Cannon : QrvBehaviour
         var shot = Instantiate(projectile!, origin, rotation, transform);
         shot.GetComponent<Projectile>()!.damage = cannonDamage;
         GameSounds.Play(GameSounds.Shoot);
+        GameSounds.Buzz();
     }
 
     /// <summary>
