@@ -14,6 +14,8 @@ public class CannonCrosshair : QrvBehaviour
     public const float Speed = 0.6f;
 
     public RectTransform? mark;
+    /// <summary>Shown only in the cannon, or only on foot (the key prompts of each).</summary>
+    public SceneObject? inCannonOnly, onFootOnly;
     private Canvas? _canvas;
     private bool _wasInCannon;
 
@@ -26,7 +28,16 @@ public class CannonCrosshair : QrvBehaviour
     {
         base.OnCreate();
         _canvas = GetComponentInParent<Canvas>();
-        mark?.gameObject.SetActive(false);
+        Show(false);
+    }
+
+    private bool _started;
+
+    private void Show(bool inCannon)
+    {
+        mark?.gameObject.SetActive(inCannon);
+        inCannonOnly?.SetActive(inCannon);
+        onFootOnly?.SetActive(!inCannon);
     }
 
     protected override void OnUpdate()
@@ -35,7 +46,8 @@ public class CannonCrosshair : QrvBehaviour
         var input = World.Current.Input;
         if (inCannon && !_wasInCannon)
             aimPoint = input.LastDevice == InputDevice.Mouse ? input.PointerPosition : new Vector2(Screen.width, Screen.height) * 0.5f;
-        if (inCannon != _wasInCannon) mark?.gameObject.SetActive(inCannon);
+        if (inCannon != _wasInCannon || !_started) Show(inCannon);
+        _started = true;
         _wasInCannon = inCannon;
         if (!inCannon) return;
 

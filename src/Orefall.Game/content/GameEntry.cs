@@ -47,6 +47,7 @@ public static partial class GameEntry
         FillMineState(state);
         FillPlayState(state);
         FillEconomyState(state);
+        FillControlsState(state);
     }
 
     static partial void RegisterMineAssets(World world);
@@ -55,4 +56,5 @@ public static partial class GameEntry
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
+    static partial void FillControlsState(IDictionary<string, object?> state);
 }

@@ -39,7 +39,7 @@ public class SoundManager : BaseManager
             Log.Debug($"[Ludrix] SoundManager : no effect named '{name}'");
             return;
         }
-        Audio.PlayClip(clip, effectVolume);
+        Audio.PlayClip(clip, effectVolume * GameSettings.Current.EffectsVolume);
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public class SoundManager : BaseManager
     public void RefreshMusic()
     {
         if (isStandIn || currentMusic is null) return;
-        if (IsMusicOn() && !musicPaused) Audio.PlayMusic(musics[currentMusic], musicVolume, true);
+        if (IsMusicOn() && !musicPaused) Audio.PlayMusic(musics[currentMusic], musicVolume * GameSettings.Current.MusicVolume, true);
         else Audio.StopMusic();
     }
 }

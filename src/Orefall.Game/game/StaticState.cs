@@ -18,9 +18,11 @@ internal static partial class StaticState
         ResetMine();
         ResetPlay();
         ResetEconomy();
+        ResetControls();
     }
 
     static partial void ResetMine();
     static partial void ResetPlay();
     static partial void ResetEconomy();
+    static partial void ResetControls();
 }

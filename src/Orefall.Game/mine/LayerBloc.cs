@@ -88,6 +88,7 @@ public class LayerBloc : QrvBehaviour
         effect.GetComponent<BlocDestroyParticle>()?.Tint(blockColor);
         GameSounds.PlayOncePerFrame(GameSounds.Break);
         GameSounds.Buzz();
+        HintChain.NoteBlockBroken();
         if (_oreData is not null) InstantiateOre();
         OnDestroyEvent?.Invoke(this, EventArgs.Empty);
         _meshRenderer.enabled = false;

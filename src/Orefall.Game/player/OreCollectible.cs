@@ -67,7 +67,11 @@ public class OreCollectible : QrvBehaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        if (!player.CanAddToStack()) return;
+        if (!player.CanAddToStack())
+        {
+            player.RefusePickup();
+            return;
+        }
         var visual = Pool.Spawn(resourcesManager.oreVisualTemplate!, transform.position, transform.rotation, resourcesManager.layerManager!.transform)
             .GetComponent<OreVisual>()!;
         visual.SetOreData(_oreData, _isRareVersion);

@@ -37,6 +37,8 @@ public static class CannonBuilder
         Part(barrel, "Ring", Mesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(1.12f, 0.06f, 1.12f), Brass);
         Part(root, "Breech", Mesh.Sphere, new Vector3(0f, 1.25f, -0.85f), new Vector3(0.7f), Steel);
 
+        AddSolidBody(root, mineFaceZ);
+
         var muzzle = new SceneObject("SpawnProjectile", root.transform);
         muzzle.transform.localPosition = CannonLayout.MuzzleLocal;
 
@@ -67,6 +69,26 @@ public static class CannonBuilder
         cannon.projectile = projectile;
         cannon.shootRayTarget = shootRayTarget;
         return cannon;
+    }
+
+    /// <summary>
+    /// The cannon's body is solid and a low barrier runs along its line of fire to the wall, so the character walks
+    /// round the cannon instead of through it and never stands in front of the barrel. The barrier is narrow: ore
+    /// lying on the rails stays within the character's reach from beside it. Only the character meets these.
+    /// </summary>
+    private static void AddSolidBody(SceneObject cannon, float mineFaceZ)
+    {
+        var body = new SceneObject("SolidBody", cannon.transform) { layer = MineLayers.CannonBody };
+        var box = body.AddComponent<BoxCollider>();
+        box.center = CannonLayout.BodyCenter;
+        box.size = CannonLayout.BodySize;
+        float from = CannonLayout.BodyCenter.Z + CannonLayout.BodySize.Z * 0.5f;
+        float to = mineFaceZ - CannonLayout.LineOfFireGap;
+        if (to <= from) return;
+        var line = new SceneObject("LineOfFire", cannon.transform) { layer = MineLayers.CannonBody };
+        var barrier = line.AddComponent<BoxCollider>();
+        barrier.center = new Vector3(0f, CannonLayout.BodySize.Y * 0.5f, (from + to) * 0.5f);
+        barrier.size = new Vector3(CannonLayout.LineOfFireWidth, CannonLayout.BodySize.Y, to - from);
     }
 
     /// <summary>Two rails on sleepers under the cannon's path, from behind its start into the mine.</summary>

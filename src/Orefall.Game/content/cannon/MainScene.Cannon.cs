@@ -10,6 +10,10 @@ public static partial class MainScene
     static partial void AddCannon(SceneContext ctx)
     {
         float mineFaceZ = FindMineFaceZ(ctx.Scene);
+        // the cannon's solid body stops the character only: ore, balls and blocks pass it
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Ore);
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Projectiles);
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Blocks);
         ctx.AddRoot(CannonBuilder.BuildRail());
         var ceiling = ctx.AddRoot(CannonBuilder.BuildCaveCeiling(mineFaceZ));
         var cannon = CannonBuilder.BuildCannon(null, Resources.Load<Template>(CannonAssets.ProjectilePath),

@@ -9,10 +9,18 @@ public static partial class MainScene
     {
         var controls = new SceneObject("GameControls");
         controls.AddComponent<GameControls>();
+        controls.AddComponent<SettingsApplier>();
         ctx.AddRoot(controls);
 
-        var crosshair = ControlsBuilder.BuildCrosshair(ctx.MenuGameRoot);
-        if (FindCannon(ctx) is { } cannon) cannon.crosshair = crosshair;
+        ControlsBuilder.BuildStackDisplay(ctx.MenuGameRoot);
+        ControlsBuilder.BuildGemsDisplay(ctx.MenuGameRoot);
+        var hints = ControlsBuilder.BuildHints(ctx.MenuGameRoot, ctx.Scene);
+        ControlsBuilder.BuildCannonArrow(ctx.MenuGameRoot, hints);
+        if (ctx.Game.menuGame?.cannonUI is { } panel)
+        {
+            var crosshair = ControlsBuilder.BuildCrosshair(ctx.MenuGameRoot, panel);
+            if (FindCannon(ctx) is { } cannon) cannon.crosshair = crosshair;
+        }
     }
 
     private static Cannon? FindCannon(SceneContext ctx)
