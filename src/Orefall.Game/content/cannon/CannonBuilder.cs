@@ -74,7 +74,8 @@ public static class CannonBuilder
     /// <summary>
     /// The cannon's body is solid and a low barrier runs along its line of fire to the wall, so the character walks
     /// round the cannon instead of through it and never stands in front of the barrel. The barrier is narrow: ore
-    /// lying on the rails stays within the character's reach from beside it. Only the character meets these.
+    /// lying on the rails stays within the character's reach from beside it, and ore resting inside the body is moved
+    /// out beside it. Only the character meets these.
     /// </summary>
     private static void AddSolidBody(SceneObject cannon, float mineFaceZ)
     {
@@ -82,6 +83,8 @@ public static class CannonBuilder
         var box = body.AddComponent<BoxCollider>();
         box.center = CannonLayout.BodyCenter;
         box.size = CannonLayout.BodySize;
+        var clearance = cannon.AddComponent<CannonClearance>();
+        clearance.solids = [box];
         float from = CannonLayout.BodyCenter.Z + CannonLayout.BodySize.Z * 0.5f;
         float to = mineFaceZ - CannonLayout.LineOfFireGap;
         if (to <= from) return;
@@ -89,6 +92,7 @@ public static class CannonBuilder
         var barrier = line.AddComponent<BoxCollider>();
         barrier.center = new Vector3(0f, CannonLayout.BodySize.Y * 0.5f, (from + to) * 0.5f);
         barrier.size = new Vector3(CannonLayout.LineOfFireWidth, CannonLayout.BodySize.Y, to - from);
+        clearance.solids = [box, barrier];
     }
 
     /// <summary>Two rails on sleepers under the cannon's path, from behind its start into the mine.</summary>
