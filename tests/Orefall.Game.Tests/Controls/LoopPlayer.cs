@@ -52,7 +52,7 @@ internal abstract class LoopPlayer
     {
         StepUntil($"walking to {target}", () =>
         {
-            var d = target - Player;
+            var d = Via(target) - Player;
             if (d.Length() < within) return true;
             Steer(d);
             return false;
@@ -119,6 +119,16 @@ internal abstract class LoopPlayer
         PressPad();
         StepUntil("an upgrade is bought", () => UpgradeLevels() > levels, 30);
         Step(5);
+    }
+
+    /// <summary>The next point on the way to <paramref name="target"/>: round the back of the cannon when it stands between.</summary>
+    private Vector2 Via(Vector2 target)
+    {
+        var p = Player;
+        bool across = MathF.Sign(p.X) != MathF.Sign(target.X) && MathF.Abs(p.X - target.X) > 1f;
+        if (!across || (p.Y < -2.2f && target.Y < -2.2f)) return target;
+        if (p.Y > -2.4f) return new Vector2(MathF.Sign(p.X) * Lane, -3f);
+        return new Vector2(MathF.Sign(target.X) * Lane, -3f);
     }
 
     private Vector2 NearestOre()
