@@ -48,6 +48,7 @@ public class OreCollectible : QrvBehaviour
             _meshFilter.sharedMesh = data._meshOre;
             _meshRenderer.sharedMaterial = data._materialOre;
         }
+        OrePieceTemplates.MarkRare(transform, _isRareVersion);
         _rb.isKinematic = false;
     }
 

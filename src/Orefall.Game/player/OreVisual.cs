@@ -35,5 +35,6 @@ public class OreVisual : QrvBehaviour
             _meshRenderer.sharedMaterial = data._materialOre;
             value = data.value;
         }
+        OrePieceTemplates.MarkRare(transform, isRareVersion);
     }
 }

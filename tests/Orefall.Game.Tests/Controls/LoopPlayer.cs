@@ -86,6 +86,7 @@ internal abstract class LoopPlayer
         Back();
         StepUntil("back on foot", () => !S.Bool("playerControlCannon"), 30);
 
+        Step(90); // pieces come to rest, and any inside the cannon's body are moved out beside it
         var ore = NearestOre();
         float lane = ore.X >= 0f ? Lane : -Lane;
         WalkTo(new Vector2(lane, zone.Y));
