@@ -85,11 +85,16 @@ public class HintMarker : QrvBehaviour
     }
 }
 
-/// <summary>Off the hint chain: while the player is on foot and the cannon is off the screen, an edge arrow points to it.</summary>
+/// <summary>
+/// Off the hint chain: while the player is on foot, no panel covers the screen and the cannon is off the screen, an
+/// edge arrow points to it.
+/// </summary>
 public class CannonEdgeArrow : QrvBehaviour
 {
     public RectTransform? arrow;
     public Image? arrowImage;
+    /// <summary>A picture of the cannon, set back from the arrow's tip towards the middle of the screen.</summary>
+    public RectTransform? badge;
     /// <summary>A hint marker already pointing at the cannon makes this arrow stand aside.</summary>
     public HintChain? hints;
     private Canvas? _canvas;
@@ -109,12 +114,20 @@ public class CannonEdgeArrow : QrvBehaviour
         var cannon = resourcesManager.cannon;
         if (game.state == Game.States.Playing && cannon is { playerControlCannon: false } && Camera.main is { } camera
             && hints?.currentHint is not "walk_to_cannon"
+            && game.menuGame?.shopUpgradePanelUI is not { gameObject.activeInHierarchy: true }
             && ScreenEdge.OffScreen(camera, cannon.transform.position + new Vector3(0f, 1f, 0f), out var pixel, out float degrees)
             && _canvas is not null && arrow is not null)
         {
             show = true;
             arrow.anchoredPosition = _canvas.ScreenToCanvas(pixel);
             if (arrowImage is not null) arrowImage.rotation = degrees;
+            if (badge is not null)
+            {
+                // canvas +y is up: the arrow's way in canvas units, and the badge behind its tail
+                float a = degrees * Mathf.Deg2Rad;
+                var back = -new Vector2(MathF.Sin(a), MathF.Cos(a)) * (arrow.sizeDelta.X * 0.95f);
+                badge.anchoredPosition = back;
+            }
         }
         if (arrow is not null && arrow.gameObject.activeSelf != show) arrow.gameObject.SetActive(show);
     }

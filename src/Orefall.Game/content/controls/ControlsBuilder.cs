@@ -120,6 +120,7 @@ public static class ControlsBuilder
         var (arrow, image) = EdgeArrow(root, "Arrow", CannonOrange, "cannon");
         pointer.arrow = arrow;
         pointer.arrowImage = image;
+        pointer.badge = arrow.transform.Find("Badge")?.gameObject.GetComponent<RectTransform>();
         pointer.hints = hints;
         return pointer;
     }
@@ -139,10 +140,10 @@ public static class ControlsBuilder
             // a small picture of what the arrow leads to, in a dark disc beside it
             var disc = new SceneObject("Badge", obj.transform);
             var discRect = disc.AddComponent<RectTransform>();
-            discRect.sizeDelta = new Vector2(EdgeArrowSize * 0.62f);
+            discRect.sizeDelta = new Vector2(EdgeArrowSize * 0.8f);
             var discImage = disc.AddComponent<Image>();
             discImage.color = Dark;
-            discImage.cornerRadius = EdgeArrowSize * 0.31f;
+            discImage.cornerRadius = EdgeArrowSize * 0.4f;
             discImage.raycastTarget = false;
             Icon(disc, "Icon", badge, color).rectTransform!.Stretch(12, 12, 12, 12);
         }
