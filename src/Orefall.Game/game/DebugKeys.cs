@@ -4,15 +4,16 @@ using Quorvan.Ludrix;
 namespace Quorvan;
 
 /// <summary>
-/// Developer shortcuts: F2 goes to the home screen, which places the current level's map; in development builds
-/// (--dev) F3 fills the backpack with the first ore kind, to look at a full stack without mining one.
+/// Shortcuts: F2 goes to the home screen, which places the current level's map; F3 shows the credits; in development
+/// builds (--dev) F4 fills the backpack with the first ore kind, to look at a full stack without mining one.
 /// </summary>
 public class DebugKeys : QrvBehaviour
 {
     protected override void OnUpdate()
     {
         if (Input.GetKeyDown(Key.F2) && GAME is { } g) g.state = Game.States.Home;
-        if (Input.GetKeyDown(Key.F3) && QrvPlatform.IsDevelopmentBuild) FillBackpack();
+        if (Input.GetKeyDown(Key.F3)) Ludrix.CreditsScreen.Find()?.Show();
+        if (Input.GetKeyDown(Key.F4) && QrvPlatform.IsDevelopmentBuild) FillBackpack();
     }
 
     private void FillBackpack()

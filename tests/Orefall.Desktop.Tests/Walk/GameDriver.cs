@@ -50,6 +50,8 @@ internal sealed class GameDriver : IDisposable
             "--window", $"{Width}x{Height}", "--seed", seed.ToString(), "--state", state, "--state-every", "5", "--screenshot", shot,
             // the picture is of the frame the game stops on; without a frame count it would stop after a second
             "--frames", "10000000",
+            // the walk plays the game, not its ads: an interstitial at the second buy would stand in its way
+            "--no-ads",
         }, dataDir: dataDir);
         try
         {
