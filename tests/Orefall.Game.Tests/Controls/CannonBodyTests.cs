@@ -11,9 +11,9 @@ public class CannonBodyTests
     [Theory]
     // straight at the cannon from its zone: stopped at the back of its body
     [InlineData(0f, -3f, 0f, 1f, "z", -1.35f - 0.35f)]
-    // sideways into the line of fire in front of the barrel: stopped beside the barrier
-    [InlineData(-2.5f, 4f, 1f, 0f, "x", -0.45f - 0.35f)]
-    [InlineData(2.5f, 5f, -1f, 0f, "-x", -0.45f - 0.35f)]
+    // sideways into the line of fire in front of the barrel: stopped beside it
+    [InlineData(-2.5f, 4f, 1f, 0f, "x", -1f - 0.35f)]
+    [InlineData(2.5f, 5f, -1f, 0f, "-x", -1f - 0.35f)]
     public void The_character_cannot_walk_into_the_cannon_or_stand_in_its_line_of_fire(float x, float z, float dx, float dz, string axis, float limit)
     {
         using var s = SceneTest.Start();
@@ -26,6 +26,17 @@ public class CannonBodyTests
         var p = s.Flat("playerPosition");
         float reached = axis switch { "z" => p.Y, "x" => p.X, _ => -p.X };
         Assert.True(reached <= limit, $"the character reached {p}");
+    }
+
+    [Fact]
+    public void Walking_diagonally_into_the_cannon_from_in_front_slides_round_it_instead_of_sticking()
+    {
+        using var s = SceneTest.Start();
+        QrvBehaviour.PLAYER!.GetComponent<CharacterMotor>()!.SetPosition(new Vector3(1.8f, 0.1f, 3f));
+        s.Step(5);
+        s.PlugPad();
+        s.PadStick(left: true, Vector2.Normalize(new Vector2(-5.8f, -6f)));
+        s.StepUntil("the character gets past the cannon", () => s.Flat("playerPosition").X < -1.5f, 300);
     }
 
     [Fact]

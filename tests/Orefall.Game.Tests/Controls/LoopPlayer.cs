@@ -91,13 +91,12 @@ internal abstract class LoopPlayer
         float lane = ore.X >= 0f ? Lane : -Lane;
         WalkTo(new Vector2(lane, zone.Y));
         WalkTo(new Vector2(lane, ore.Y));
-        // towards the nearest piece as it lies now; the barrier along the line of fire keeps the character a step
-        // aside, and the pickup reaches from there
+        // towards the nearest piece as it lies now; pieces on the line of fire were moved out beside it
         StepUntil("the piece is carried", () =>
         {
             if (S.Int("stackCount") > 0) return true;
             var o = NearestOre();
-            var target = new Vector2(MathF.Abs(o.X) < 0.9f ? MathF.Sign(lane) * 0.9f : o.X, o.Y);
+            var target = new Vector2(MathF.Abs(o.X) < 1.4f ? MathF.Sign(lane) * 1.4f : o.X, o.Y);
             var d = target - Player;
             Steer(d.Length() < 0.2f ? Vector2.Zero : d);
             return false;

@@ -72,27 +72,20 @@ public static class CannonBuilder
     }
 
     /// <summary>
-    /// The cannon's body is solid and a low barrier runs along its line of fire to the wall, so the character walks
-    /// round the cannon instead of through it and never stands in front of the barrel. The barrier is narrow: ore
-    /// lying on the rails stays within the character's reach from beside it, and ore resting inside the body is moved
-    /// out beside it. Only the character meets these.
+    /// The cannon's body is solid, and so is its line of fire up to the wall: one box as wide as the cannon, so the
+    /// character walks round the cannon instead of through it, never stands in front of the barrel, and finds no
+    /// corner to get caught in. Ore that comes to rest inside the box is moved out beside it. Only the character
+    /// meets the box.
     /// </summary>
     private static void AddSolidBody(SceneObject cannon, float mineFaceZ)
     {
+        float back = CannonLayout.BodyCenter.Z - CannonLayout.BodySize.Z * 0.5f;
+        float front = Math.Max(CannonLayout.BodyCenter.Z + CannonLayout.BodySize.Z * 0.5f, mineFaceZ - CannonLayout.LineOfFireGap);
         var body = new SceneObject("SolidBody", cannon.transform) { layer = MineLayers.CannonBody };
         var box = body.AddComponent<BoxCollider>();
-        box.center = CannonLayout.BodyCenter;
-        box.size = CannonLayout.BodySize;
-        var clearance = cannon.AddComponent<CannonClearance>();
-        clearance.solids = [box];
-        float from = CannonLayout.BodyCenter.Z + CannonLayout.BodySize.Z * 0.5f;
-        float to = mineFaceZ - CannonLayout.LineOfFireGap;
-        if (to <= from) return;
-        var line = new SceneObject("LineOfFire", cannon.transform) { layer = MineLayers.CannonBody };
-        var barrier = line.AddComponent<BoxCollider>();
-        barrier.center = new Vector3(0f, CannonLayout.BodySize.Y * 0.5f, (from + to) * 0.5f);
-        barrier.size = new Vector3(CannonLayout.LineOfFireWidth, CannonLayout.BodySize.Y, to - from);
-        clearance.solids = [box, barrier];
+        box.center = new Vector3(CannonLayout.BodyCenter.X, CannonLayout.BodyCenter.Y, (back + front) * 0.5f);
+        box.size = CannonLayout.BodySize with { Z = front - back };
+        cannon.AddComponent<CannonClearance>().solids = [box];
     }
 
     /// <summary>Two rails on sleepers under the cannon's path, from behind its start into the mine.</summary>
