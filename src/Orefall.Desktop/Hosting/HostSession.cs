@@ -95,7 +95,8 @@ public sealed class HostSession
 
     public int RunWindowed()
     {
-        using var window = DesktopWindow.Open(_options);
+        var preferences = new WindowPreferences(_world.Store, _options);
+        using var window = DesktopWindow.Open(_options, preferences);
         if (window is null) return ExitCodes.Failure;
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
@@ -110,15 +111,16 @@ public sealed class HostSession
             // decided before the frame, so that a stop signal still gets its screenshot and summary
             bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
             if (FrontDoor?.TakeRequest() == true) window.BringToFront();
-            if (window.Minimised && !last)
+            bool inBackground = preferences.Update();
+            if ((window.Minimised || inBackground) && !last)
             {
-                // no ticks and no sound while minimised: the game stands still, like a phone app in the background
+                // no ticks and no sound while minimised (or, if the player wants it, unfocused): the game stands still
                 audio.Pause();
                 window.Idle();
                 continue;
             }
             audio.Resume();
-            window.HandleShortcuts();
+            window.HandleShortcuts(preferences);
             // the bot owns the pointer while it plays; keys, size and focus still come from the window
             Pointer.Update(_world.Input, readPointer: Autoplay is null);
             if (textEntry is { IsOpen: true }) FeedTextEntry(textEntry);
@@ -127,6 +129,7 @@ public sealed class HostSession
             Tick(delta);
             _devAd?.Update();
             _frames++;
+            PadRumble.Forward(_world.Input.Gamepad, Pointer.Pad, window.TraceLevel);
             WriteStateIfDue();
 
             Raylib.BeginDrawing();
@@ -135,6 +138,7 @@ public sealed class HostSession
             Raylib.EndDrawing();
             if (last) break;
         }
+        preferences.RememberSize();
         return code;
     }
 

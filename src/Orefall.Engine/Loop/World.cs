@@ -34,6 +34,12 @@ public sealed class World : IDisposable
     public SettingsStore Store { get; set; }
     public DeviceServices Device { get; set; }
 
+    /// <summary>
+    /// The player asked for less motion: punches keep their object's size and camera changes cut instead of blending.
+    /// Game code reads it too (bobbing markers stand still).
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>True while the application quits: destruction hooks can tell a quit from a normal destroy.</summary>
     public bool IsQuitting { get; private set; }
     public bool HasQuit { get; private set; }
