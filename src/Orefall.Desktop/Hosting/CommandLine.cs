@@ -16,7 +16,7 @@ public static class CommandLine
         new("--data-dir", "DIR", "folder for the settings store and logs (default: the user's local data folder + Orefall)"),
         new("--seed", "N", "seed of the game's random numbers (default: random)"),
         new("--offline", null, "report the network as not reachable (the home screen shows the no-connection screen)"),
-        new("--dev", null, "run as a development build (debug logs, diagnostics; F4 wins and F5 loses the level)"),
+        new("--dev", null, "run as a development build (debug logs, diagnostics; F4 wins and F5 loses the level, F6 fills the backpack)"),
         new("--fps", "N", "cap the frame rate at N frames per second (1-1000; default: vsync)"),
         new("--window", "WxH", "window size in pixels, e.g. 540x1170 (default: portrait, fitted to the screen)"),
         new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles)"),

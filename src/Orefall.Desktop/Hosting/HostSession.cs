@@ -97,8 +97,9 @@ public sealed class HostSession
 
     public int RunWindowed()
     {
+        var preferences = new WindowPreferences(_world.Store, _options);
         // multisampling is a property of the window: low, or auto that chose low last time, opens it without
-        using var window = DesktopWindow.Open(_options, multisample: _world.Render.WantsMultisampling);
+        using var window = DesktopWindow.Open(_options, preferences, multisample: _world.Render.WantsMultisampling);
         if (window is null) return ExitCodes.Failure;
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
@@ -113,15 +114,16 @@ public sealed class HostSession
             // decided before the frame, so that a stop signal still gets its screenshot and summary
             bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
             if (FrontDoor?.TakeRequest() == true) window.BringToFront();
-            if (window.Minimised && !last)
+            bool inBackground = preferences.Update();
+            if ((window.Minimised || inBackground) && !last)
             {
-                // no ticks and no sound while minimised: the game stands still, like a phone app in the background
+                // no ticks and no sound while minimised (or, if the player wants it, unfocused): the game stands still
                 audio.Pause();
                 window.Idle();
                 continue;
             }
             audio.Resume();
-            window.HandleShortcuts();
+            window.HandleShortcuts(preferences);
             window.KeepMinimumSize();
             // the bot owns the pointer while it plays; keys, size and focus still come from the window
             Pointer.Update(_world.Input, readPointer: Autoplay is null);
@@ -131,6 +133,7 @@ public sealed class HostSession
             Tick(delta);
             _devAd?.Update();
             _frames++;
+            PadRumble.Forward(_world.Input.Gamepad, Pointer.Pad, window.TraceLevel);
             WriteStateIfDue();
 
             Raylib.BeginDrawing();
@@ -139,6 +142,7 @@ public sealed class HostSession
             Raylib.EndDrawing();
             if (last) break;
         }
+        preferences.RememberSize();
         return code;
     }
 

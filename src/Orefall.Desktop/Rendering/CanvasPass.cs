@@ -33,6 +33,7 @@ public sealed class CanvasPass : IDisposable
                 case Text text: DrawText(text, r, color, item.pixelScale); break;
             }
         }
+        DrawFocus(world);
     }
 
     private void DrawImage(Image image, Orefall.Engine.Rect r, RColor color, float pixelScale)
@@ -61,7 +62,29 @@ public sealed class CanvasPass : IDisposable
             Raylib.DrawTexturePro(tex, src, new Rectangle(dst.x, dst.y, dst.width, dst.height), default, 0f, color);
             return;
         }
-        VectorIcons.Draw(VectorIcons.Resolve(sprite.icon), r, color);
+        var kind = VectorIcons.Resolve(sprite.icon);
+        if (kind == IconKind.Pointer) VectorIcons.DrawPointer(r, image.rotation, color);
+        else VectorIcons.Draw(kind, r, color);
+    }
+
+    /// <summary>A bright rounded ring round the focused button, a little outside its face.</summary>
+    private static void DrawFocus(World world)
+    {
+        var focus = world.Ui.Focus;
+        if (!focus.visible || focus.focused?.targetGraphic is not { } target) return;
+        foreach (ref readonly var item in world.Ui.DrawItems)
+        {
+            if (item.graphic != target) continue;
+            var r = item.screenRect;
+            float pad = MathF.Max(3f, 10f * item.pixelScale);
+            var rec = new Rectangle(r.x - pad, r.y - pad, r.width + pad * 2f, r.height + pad * 2f);
+            float radius = (target is Image img ? img.cornerRadius * item.pixelScale : 0f) + pad;
+            float roundness = Math.Min(1f, radius * 2f / Math.Max(1f, Math.Min(rec.Width, rec.Height)));
+            float thick = MathF.Max(2f, 9f * item.pixelScale);
+            Raylib.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick + 2f, new RColor(20, 20, 30, 200));
+            Raylib.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick, new RColor(255, 255, 255, 255));
+            return;
+        }
     }
 
     /// <summary>A bar at the bottom of the window with the text being typed and a caret.</summary>

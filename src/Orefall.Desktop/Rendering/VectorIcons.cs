@@ -10,6 +10,7 @@ public enum IconKind
     Lock, Star, Play, Plus, Hand, Wifi, Video, Pickaxe,
     Cannon, Burst, Bolt, Reach, Speed, Stack,
     FlagEN, FlagFR, FlagES, FlagDE, FlagPT,
+    Crosshair, Pointer,
 }
 
 /// <summary>
@@ -21,6 +22,7 @@ public static class VectorIcons
     private static readonly (string Word, IconKind Kind)[] Words =
     {
         // a joystick's handle is a knob, not a hand: the more specific words come first
+        ("crosshair", IconKind.Crosshair), ("pointer", IconKind.Pointer),
         ("handle", IconKind.Circle), ("knob", IconKind.Circle), ("dot", IconKind.Circle), ("circle", IconKind.Circle),
         // the upgrades' icons name what they improve after the word "upgrade"
         ("cannon", IconKind.Cannon), ("damage", IconKind.Burst), ("power", IconKind.Burst), ("fire", IconKind.Bolt),
@@ -195,6 +197,19 @@ public static class VectorIcons
             case >= IconKind.FlagEN and <= IconKind.FlagPT:
                 VectorFlags.Draw(kind, r, tint);
                 break;
+            case IconKind.Crosshair:
+                Raylib.DrawRing(c, s * 0.62f, s * 0.74f, 0, 360, 40, Mul(tint, 0, 0, 0, 0.6f));
+                Raylib.DrawRing(c, s * 0.66f, s * 0.72f, 0, 360, 40, tint);
+                for (int i = 0; i < 4; i++)
+                {
+                    var d = new Vector2(MathF.Cos(i * MathF.PI / 2), MathF.Sin(i * MathF.PI / 2));
+                    Raylib.DrawLineEx(c + d * s * 0.4f, c + d * s, s * 0.12f, tint);
+                }
+                Raylib.DrawCircleV(c, s * 0.1f, tint);
+                break;
+            case IconKind.Pointer:
+                DrawPointer(r, 0f, tint);
+                break;
             case IconKind.Pickaxe:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.6f, s * 0.8f), c + new Vector2(s * 0.35f, -s * 0.35f), s * 0.2f, Mul(tint, 0.6f, 0.4f, 0.25f));
                 Raylib.DrawRing(c + new Vector2(s * 0.6f, s * 0.6f), s * 1.2f, s * 1.42f, 200, 250, 16, tint);
@@ -243,6 +258,17 @@ public static class VectorIcons
                     Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.8f, c.Y + s * (0.35f - 0.55f * i), s * 1.6f, s * 0.42f), 0.35f, 6, Mul(tint, 1f - 0.12f * i, 1f - 0.12f * i, 1f - 0.12f * i));
                 break;
         }
+    }
+
+    /// <summary>A bold arrow with a dark edge, turned <paramref name="degrees"/> clockwise from pointing up.</summary>
+    public static void DrawPointer(Orefall.Engine.Rect r, float degrees, RColor tint)
+    {
+        var c = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        float s = MathF.Min(r.width, r.height) * 0.5f;
+        float a = degrees * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        Arrow(c, s, dir, Mul(tint, 0.25f, 0.2f, 0.1f));
+        Arrow(c, s * 0.8f, dir, tint);
     }
 
     private static void Arrow(Vector2 c, float s, Vector2 dir, RColor tint)

@@ -38,6 +38,9 @@ public sealed class UiSystem
 
     private float _interfaceScale = 1f;
 
+    /// <summary>The keyboard and gamepad focus; the host draws a ring round <see cref="FocusRing.focused"/>.</summary>
+    public FocusRing Focus { get; } = new();
+
     internal void Add(Canvas c)
     {
         if (_canvases.Contains(c)) return;

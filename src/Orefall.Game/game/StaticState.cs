@@ -21,6 +21,7 @@ internal static partial class StaticState
         ResetPlay();
         ResetEconomy();
         ResetSaves();
+        ResetControls();
     }
 
     static partial void ResetSaves();
@@ -28,4 +29,5 @@ internal static partial class StaticState
     static partial void ResetMine();
     static partial void ResetPlay();
     static partial void ResetEconomy();
+    static partial void ResetControls();
 }

@@ -21,6 +21,13 @@ public static class CannonLayout
     public const float CameraFieldOfView = 60f;
     /// <summary>How far the cannon's view looks down at the wall, in degrees: a little, so the rows read as a face.</summary>
     public const float CameraPitch = 9f;
+    /// <summary>Height of the middle of the wall's nine rows.</summary>
+    public const float AimHeight = 4.5f;
     /// <summary>Rail length ahead of the start: room for the cannon to follow the mine a long way.</summary>
     public const float RailLength = 120f;
+    /// <summary>The solid part of the cannon: base, wheels and barrel (local to the cannon); it runs on to the wall.</summary>
+    public static readonly Vector3 BodyCenter = new(0f, 1f, 0.1f);
+    public static readonly Vector3 BodySize = new(2f, 2f, 2.9f);
+    /// <summary>The gap the solid line of fire leaves before the wall.</summary>
+    public const float LineOfFireGap = 0.6f;
 }

@@ -10,6 +10,10 @@ public static partial class MainScene
     static partial void AddCannon(SceneContext ctx)
     {
         float mineFaceZ = FindMineFaceZ(ctx.Scene);
+        // the cannon's solid body stops the character only: ore, balls and blocks pass it
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Ore);
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Projectiles);
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Blocks);
         // the rail, the ceiling over the mine and the floor under everything go deeper with the cannon
         ctx.AddRoot(CannonBuilder.BuildRail()).AddComponent<RailFollower>();
         var ceiling = ctx.AddRoot(CannonBuilder.BuildCaveCeiling(mineFaceZ));

@@ -78,6 +78,8 @@ public static class PlayerBuilder
         obj.AddComponent<RectTransform>().Stretch();
         var joystick = obj.AddComponent<Joystick>();
         joystick.radius = 150f;
+        // the walk keys come from the game's control table, with the gamepad's stick
+        joystick.keyboardInput = false;
 
         var background = new SceneObject("Background", obj.transform);
         var bgRect = background.AddComponent<RectTransform>();
