@@ -9,6 +9,7 @@ namespace Orefall.Engine;
 /// in memory at once; the changed keys go to the file together in one transaction at most once a
 /// second (from <see cref="Tick"/>), and on <see cref="Save"/> and <see cref="Dispose"/>.
 /// A failed commit keeps every change in memory and is tried again a second later.
+/// Memory holds only the keys used lately (see <see cref="MemorySettingsStore.TrimUnused"/>), not every key ever read.
 /// Opened through <see cref="SettingsStoreFile.Open"/>, which also holds the data folder's lock.
 /// </summary>
 public sealed class SqliteSettingsStore : MemorySettingsStore
@@ -27,6 +28,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     // After DeleteAll every key is known to be absent: nothing more needs reading from the file.
     private bool _fileIsEmpty;
     private float _lastCommitTime = float.NegativeInfinity;
+    private float _lastTrimTime = float.NegativeInfinity;
     private bool _failing;
     private bool _readFailed;
     private bool _disposed;
@@ -58,9 +60,18 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     {
         // A clock that went back (a new world around the same store) starts the pacing over.
         if (unscaledTime < _lastCommitTime) _lastCommitTime = float.NegativeInfinity;
-        if (PendingCount == 0 || unscaledTime - _lastCommitTime < CommitInterval) return;
-        _lastCommitTime = unscaledTime;
-        Commit();
+        if (unscaledTime < _lastTrimTime) _lastTrimTime = float.NegativeInfinity;
+        if (PendingCount > 0 && unscaledTime - _lastCommitTime >= CommitInterval)
+        {
+            _lastCommitTime = unscaledTime;
+            Commit();
+        }
+        // once the file holds what memory held, the keys not used lately can go
+        if (PendingCount == 0 && unscaledTime - _lastTrimTime >= CommitInterval)
+        {
+            _lastTrimTime = unscaledTime;
+            TrimUnused();
+        }
     }
 
     public override void Save() => Commit();
