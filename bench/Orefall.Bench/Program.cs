@@ -10,6 +10,7 @@ public static class BenchProgram
         switch (args.FirstOrDefault())
         {
             case "layers": return Mine.LayerMemoryRun.Run(args);
+            case "startup": return Startup.StartupRun.Run(args);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;
