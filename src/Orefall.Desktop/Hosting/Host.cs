@@ -15,6 +15,8 @@ public static class Host
 
     public static int Start(string[] args)
     {
+        // the store's library loads while the command line is read and the window or the content is prepared
+        SettingsStoreFile.WarmUp();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"orefall: {error}");
@@ -51,14 +53,35 @@ public static class Host
         }
 
         using var stop = new StopSignal();
+        WindowFront? front = null;
+        Started? started = null;
         try
         {
-            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit)) return storeExit;
-            var device = DesktopDevices.Create(options, store);
-            using var world = new World(options.Seed, store, device);
-            var state = new StateSummary();
-            var session = new HostSession(world, options, dataDir, state, stop);
-            int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
+            int startExit;
+            if (options.Headless)
+            {
+                (started, startExit) = StartWorld(options, dataDir, stop);
+            }
+            else
+            {
+                // Most of a windowed start is the window itself (GL context, shaders, fonts), and it must open on this
+                // thread: the store and the world with its scene are made meanwhile on another one.
+                var starting = Task.Run(() => StartWorld(options, dataDir, stop));
+                front = WindowFront.Open(options);
+                (started, startExit) = starting.GetAwaiter().GetResult();
+                if (front is null) return ExitCodes.Failure;
+            }
+            if (started is null) return startExit;
+            var (world, session) = started;
+            world.MakeCurrent();
+            int code;
+            if (front is null) code = session.RunHeadless();
+            else
+            {
+                code = session.RunWindowed(front);
+                front.Dispose();
+                front = null;
+            }
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
             world.Quit();
@@ -78,7 +101,28 @@ public static class Host
         }
         finally
         {
+            front?.Dispose();
+            started?.World.Dispose();
             if (fileLog is not null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
+        }
+    }
+
+    private sealed record Started(World World, HostSession Session);
+
+    /// <summary>Opens the store and builds the world and its scene; on a store that cannot be opened, the exit code.</summary>
+    private static (Started? Started, int ExitCode) StartWorld(HostOptions options, string dataDir, StopSignal stop)
+    {
+        if (!HostStore.TryOpen(dataDir, out var store, out int storeExit)) return (null, storeExit);
+        var device = DesktopDevices.Create(options, store);
+        var world = new World(options.Seed, store, device);
+        try
+        {
+            return (new Started(world, new HostSession(world, options, dataDir, new StateSummary(), stop)), ExitCodes.Ok);
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
         }
     }
 }

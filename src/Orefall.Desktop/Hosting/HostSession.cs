@@ -45,14 +45,13 @@ public sealed class HostSession
         return ExitCodes.Ok;
     }
 
-    public int RunWindowed()
+    public int RunWindowed(WindowFront front)
     {
-        using var window = DesktopWindow.Open(_options);
-        if (window is null) return ExitCodes.Failure;
-        using var audio = DesktopAudio.Open(window.TraceLevel);
+        var (window, audio, renderer) = (front.Window, front.Audio, front.Renderer);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice };
+        renderer.TextEntry = textEntry;
+        renderer.Notice = HostStore.PlayerNotice;
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
