@@ -22,6 +22,8 @@ public sealed class HostOptions
     public int? StateEvery { get; set; }
     public string? SceneName { get; set; }
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
+    public bool ShowLicenses { get; set; }
 
     /// <summary>Frames to run: --frames, or a second's worth when only a screenshot was asked for.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : null);

@@ -13,6 +13,18 @@ public class DeviceServices
     public IAudioOutput Audio { get; set; } = new NullAudioOutput();
     public IOnScreenKeyboard Keyboard { get; set; } = new NullOnScreenKeyboard();
     public IClock Clock { get; set; } = new SystemClock();
+    public IFileBrowser Files { get; set; } = new NullFileBrowser();
+
+    /// <summary>Shows a folder in the file manager, but only an existing folder given by its full path.</summary>
+    public bool OpenFolder(string? folder)
+    {
+        if (!IsExistingFolder(folder))
+        {
+            Log.Warning($"not opening '{folder}': not an existing folder");
+            return false;
+        }
+        return Files.Show(folder!);
+    }
 
     /// <summary>
     /// Opens a web page, but only an absolute http or https address: anything else (a file, a program,
@@ -27,6 +39,10 @@ public class DeviceServices
         }
         return Browser.Open(url!);
     }
+
+    /// <summary>True for the full path of a folder that exists.</summary>
+    public static bool IsExistingFolder(string? folder) =>
+        !string.IsNullOrWhiteSpace(folder) && Path.IsPathFullyQualified(folder) && Directory.Exists(folder);
 
     /// <summary>True for an absolute http or https URL with a host.</summary>
     public static bool IsWebUrl(string? url) =>

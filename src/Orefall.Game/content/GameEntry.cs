@@ -25,7 +25,12 @@ public static partial class GameEntry
         StaticState.ResetAll();
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
+        world.Assets.BuiltIn = BuiltInContent;
     }
+
+    /// <summary>The content files built into the game's assembly.</summary>
+    public static EmbeddedContent BuiltInContent => _builtIn ??= new EmbeddedContent(typeof(GameEntry).Assembly);
+    private static EmbeddedContent? _builtIn;
 
     /// <summary>Registers the resources (map templates) and the builder of scene 0.</summary>
     public static void RegisterScenes(World world)

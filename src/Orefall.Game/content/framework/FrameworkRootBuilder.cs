@@ -28,6 +28,7 @@ public static class FrameworkRootBuilder
         SoundTable.Fill(Child<SoundManager>(root));
         Child<VibrationManager>(root);
         Child<Ads>(root, "CrossPromo");
+        CreditsBuilder.Build(root);
         return (root, manager);
     }
 
