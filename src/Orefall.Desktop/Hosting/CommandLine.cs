@@ -15,8 +15,8 @@ public static class CommandLine
     {
         new("--data-dir", "DIR", "folder for the settings store and logs (default: the user's local data folder + Orefall)"),
         new("--seed", "N", "seed of the game's random numbers (default: random)"),
-        new("--offline", null, "report the network as not reachable"),
-        new("--dev", null, "run as a development build (debug logs, diagnostics)"),
+        new("--offline", null, "report the network as not reachable (the home screen shows the no-connection screen)"),
+        new("--dev", null, "run as a development build (debug logs, diagnostics; F4 wins and F5 loses the level)"),
         new("--fps", "N", "cap the frame rate at N frames per second (1-1000; default: vsync)"),
         new("--window", "WxH", "window size in pixels, e.g. 540x1170 (default: portrait, fitted to the screen)"),
         new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles)"),
@@ -27,6 +27,8 @@ public static class CommandLine
         new("--state", "PATH", "write a JSON summary of the game state at exit"),
         new("--state-every", "N", "also rewrite the --state summary every N frames while the game runs"),
         new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
+        new("--no-ads", null, "run without ads (empty ad units: the ad network never starts)"),
+        new("--ad", "FORMAT", "development: show " + string.Join(", ", DevAdRequest.Formats) + " as soon as the house ad network can"),
         new("--version", null, "print the version and exit"),
         new("--licenses", null, "print the game's licence and the third-party notices, then exit"),
         new("--help", null, "show this help"),
@@ -134,6 +136,11 @@ public static class CommandLine
                 if (!SceneCatalog.Contains(value!)) return $"--scene expects one of {string.Join(", ", SceneCatalog.Names)}, got '{value}'";
                 o.SceneName = value;
                 return null;
+            case "--ad":
+                if (Array.IndexOf(DevAdRequest.Formats, value) < 0) return $"--ad expects one of {string.Join(", ", DevAdRequest.Formats)}, got '{value}'";
+                o.AdAtStart = value;
+                return null;
+            case "--no-ads": o.NoAds = true; return null;
             case "--offline": o.Offline = true; return null;
             case "--dev": o.Dev = true; return null;
             case "--fullscreen": o.Fullscreen = true; return null;

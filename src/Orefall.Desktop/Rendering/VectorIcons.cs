@@ -9,6 +9,7 @@ public enum IconKind
     Box, Circle, Ring, Coin, Gem, Gear, Sound, Music, Vibration, Close, Check, ArrowUp, ArrowDown, ArrowLeft, ArrowRight,
     Lock, Star, Play, Plus, Hand, Wifi, Video, Pickaxe,
     Cannon, Burst, Bolt, Reach, Speed, Stack,
+    FlagEN, FlagFR, FlagES, FlagDE, FlagPT,
 }
 
 /// <summary>
@@ -49,6 +50,7 @@ public static class VectorIcons
     {
         if (string.IsNullOrEmpty(name)) return IconKind.Box;
         if (Cache.TryGetValue(name, out var kind)) return kind;
+        if (VectorFlags.Resolve(name) is { } flag) return Cache[name] = flag;
         kind = IconKind.Box;
         var words = Split(name);
         foreach (var (word, k) in Words)
@@ -189,6 +191,9 @@ public static class VectorIcons
                 break;
             case IconKind.Cannon or IconKind.Burst or IconKind.Bolt or IconKind.Reach or IconKind.Speed or IconKind.Stack:
                 DrawUpgradeIcon(kind, c, s, tint);
+                break;
+            case >= IconKind.FlagEN and <= IconKind.FlagPT:
+                VectorFlags.Draw(kind, r, tint);
                 break;
             case IconKind.Pickaxe:
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.6f, s * 0.8f), c + new Vector2(s * 0.35f, -s * 0.35f), s * 0.2f, Mul(tint, 0.6f, 0.4f, 0.25f));

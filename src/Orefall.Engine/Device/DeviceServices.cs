@@ -14,6 +14,10 @@ public class DeviceServices
     public IOnScreenKeyboard Keyboard { get; set; } = new NullOnScreenKeyboard();
     public IClock Clock { get; set; } = new SystemClock();
     public IFileBrowser Files { get; set; } = new NullFileBrowser();
+    /// <summary>The ad network; by default none, so every ad request is answered at once as "no ad".</summary>
+    public IAdsSdk Ads { get; set; } = new NullAdsSdk();
+    /// <summary>What the device shows over the game and lets take the input (an ad network's screens); none by default.</summary>
+    public IDeviceOverlay? Overlay { get; set; }
 
     /// <summary>Shows a folder in the file manager, but only an existing folder given by its full path.</summary>
     public bool OpenFolder(string? folder)

@@ -25,7 +25,19 @@ public static partial class GameEntry
         StaticState.ResetAll();
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
+        FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);
         world.Assets.BuiltIn = BuiltInContent;
+    }
+
+    private static Action<QrvConfig>? AdjustConfig(GameOptions options)
+    {
+        if (!options.NoAds) return options.AdjustConfig;
+        var adjust = options.AdjustConfig;
+        return config =>
+        {
+            adjust?.Invoke(config);
+            config.AndroidInterstitial = config.AndroidRewarded = config.AndroidBanner = "";
+        };
     }
 
     /// <summary>The content files built into the game's assembly.</summary>
@@ -40,6 +52,7 @@ public static partial class GameEntry
         RegisterMineAssets(world);
         RegisterPlayAssets(world);
         RegisterEconomyAssets(world);
+        RegisterFrameworkAssets(world);
         world.Scene.Register(MainScene.BuildIndex, MainScene.Build);
     }
 
@@ -52,12 +65,17 @@ public static partial class GameEntry
         FillMineState(state);
         FillPlayState(state);
         FillEconomyState(state);
+        FillAdsState(state);
+        FillMenuState(state);
     }
 
     static partial void RegisterMineAssets(World world);
     static partial void RegisterPlayAssets(World world);
     static partial void RegisterEconomyAssets(World world);
+    static partial void RegisterFrameworkAssets(World world);
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
+    static partial void FillAdsState(IDictionary<string, object?> state);
+    static partial void FillMenuState(IDictionary<string, object?> state);
 }

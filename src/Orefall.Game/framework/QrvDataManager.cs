@@ -63,6 +63,9 @@ public class QrvDataManager : ADataManager
     public void SetGdprAds(bool consent) => SetInt(GDPR_ADS, consent ? 1 : 0);
     public void SetGdprAnalytics(bool analytics) => SetInt(GDPR_ANALYTICS, analytics ? 1 : 0);
 
+    /// <summary>Whether the player has answered the consent screen: an answer stores both values.</summary>
+    public bool HasGdprAnswer() => HasKey(GDPR_ADS) && HasKey(GDPR_ANALYTICS);
+
     public int GetInterstitialsNb() => GetInt(INTERSTITIALS_NB, 0);
     public int GetRewardedsNb() => GetInt(REWARDEDS_NB, 0);
     public int GetLevelPlayed() => GetInt(LEVEL_PLAYED, 0);

@@ -14,6 +14,8 @@ internal static partial class StaticState
         BaseManager.ResetStatics();
         QrvManager.ResetInstance();
         AdsManager.ResetKeys();
+        GdprManager.ResetDefaults();
+        Content.FrameworkRootBuilder.ConfigAdjust = null;
         QrvPlatform.Reset();
         ResetMine();
         ResetPlay();

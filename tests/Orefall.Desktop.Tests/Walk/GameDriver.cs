@@ -50,6 +50,8 @@ internal sealed class GameDriver : IDisposable
             "--window", $"{Width}x{Height}", "--seed", seed.ToString(), "--state", state, "--state-every", "5", "--screenshot", shot,
             // the picture is of the frame the game stops on; without a frame count it would stop after a second
             "--frames", "10000000",
+            // the walk plays the game, not its ads: an interstitial at the second buy would stand in its way
+            "--no-ads",
         }, dataDir: dataDir);
         try
         {
@@ -59,6 +61,7 @@ internal sealed class GameDriver : IDisposable
             // looked up once the game runs: the window first found while it opens may not be the one it keeps
             driver._wid = Tools.Run("xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall")
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
+            driver.AnswerConsent();
             return driver;
         }
         catch
@@ -135,6 +138,14 @@ internal sealed class GameDriver : IDisposable
     {
         foreach (var point in waypoints)
             Assert.True(WalkTo(point), $"walking to {what}: did not reach {point}; the game: {State()}");
+    }
+
+    /// <summary>A player who has not answered the consent screen yet accepts everything on it, as most do.</summary>
+    private void AnswerConsent()
+    {
+        if (!State().GetProperty("consent").GetProperty("shown").GetBoolean()) return;
+        ClickCanvas(Quorvan.Content.FrameworkScreensBuilder.AcceptAllFromCentre);
+        WaitFor("the consent answer", TimeSpan.FromSeconds(10), s => s.GetProperty("consent").GetProperty("answered").GetBoolean());
     }
 
     /// <summary>Presses and releases with the press held over a few frames (a click inside one frame is lost).</summary>
