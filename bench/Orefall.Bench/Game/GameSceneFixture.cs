@@ -15,11 +15,12 @@ internal sealed class GameSceneFixture : IDisposable
     public readonly World World;
     private readonly string _dataDir;
 
-    public GameSceneFixture(int width = 540, int height = 1170)
+    /// <param name="store">the settings store (in memory unless given); with <paramref name="dataDir"/>, the folder it lives in</param>
+    public GameSceneFixture(int width = 540, int height = 1170, SettingsStore? store = null, string? dataDir = null)
     {
         StaticState.ResetAll();
-        _dataDir = Path.Combine(Path.GetTempPath(), "orefall-bench-" + Guid.NewGuid().ToString("N"));
-        World = new World(seed: 1);
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "orefall-bench-" + Guid.NewGuid().ToString("N"));
+        World = new World(seed: 1, store);
         GameEntry.Configure(World, new GameOptions { DataDir = _dataDir });
         GameEntry.RegisterScenes(World);
         World.Scene.LoadNow(GameEntry.FirstScene);

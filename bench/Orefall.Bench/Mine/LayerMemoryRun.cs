@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Orefall.Engine;
 using Quorvan;
-using Quorvan.Content;
 
 namespace Orefall.Bench.Mine;
 
@@ -22,14 +21,8 @@ internal static class LayerMemoryRun
         var open = SettingsStoreFile.Open(dataDir);
         var store = open.Store ?? throw new InvalidOperationException(open.Message);
         Log.MinimumLevel = LogLevel.Warning;
-        StaticState.ResetAll();
-        var world = new World(seed: 1, store);
-        GameEntry.Configure(world, new GameOptions { DataDir = dataDir });
-        GameEntry.RegisterScenes(world);
-        world.Scene.LoadNow(GameEntry.FirstScene);
-        world.Input.ScreenWidth = 540;
-        world.Input.ScreenHeight = 1170;
-        for (int i = 0; i < 120; i++) world.Loop.Tick(1f / 60f);
+        using var game = new Game.GameSceneFixture(store: store, dataDir: dataDir);
+        var world = game.World;
 
         var mine = QrvBehaviour.RESOURCESMANAGER!.layerManager!;
         var pieces = new List<OreCollectible>();
@@ -66,8 +59,6 @@ internal static class LayerMemoryRun
         }
         long final = Rss();
         Console.WriteLine($"RSS after {target} layers / RSS after {Reference}: {final / (double)rssAtReference:F3}  ({clock.Elapsed.TotalSeconds:F0} s)");
-        world.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;
     }
 
