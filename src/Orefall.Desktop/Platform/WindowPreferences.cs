@@ -21,10 +21,11 @@ public sealed class WindowPreferences
         _settings = new GameSettings(store);
         _scripted = options.FrameLimit is not null;
         _fullscreenSetting = _settings.Fullscreen;
+        RememberedSize = _settings.WindowSize;
     }
 
-    /// <summary>The size to open at when the command line names none: last run's, if it was stored.</summary>
-    public (int Width, int Height)? RememberedSize => _settings.WindowSize;
+    /// <summary>The size to open at when the command line names none: last run's, if it was stored (read at creation).</summary>
+    public (int Width, int Height)? RememberedSize { get; }
 
     public bool StartFullscreen => _fullscreenSetting;
 
