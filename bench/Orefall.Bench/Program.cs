@@ -10,6 +10,8 @@ public static class BenchProgram
         switch (args.FirstOrDefault())
         {
             case "graphics": return Render.GraphicsRatioRun.Run(args);
+            case "layers": return Mine.LayerMemoryRun.Run(args);
+            case "startup": return Startup.StartupRun.Run(args);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;

@@ -95,18 +95,15 @@ public sealed class HostSession
         return ExitCodes.Ok;
     }
 
-    public int RunWindowed()
+    public int RunWindowed(WindowFront front)
     {
-        var preferences = new WindowPreferences(_world.Store, _options);
-        // multisampling is a property of the window: low, or auto that chose low last time, opens it without
-        using var window = DesktopWindow.Open(_options, preferences, multisample: _world.Render.WantsMultisampling);
-        if (window is null) return ExitCodes.Failure;
-        using var audio = DesktopAudio.Open(window.TraceLevel);
+        var (window, audio, renderer, preferences) = (front.Window, front.Audio, front.Renderer, front.Preferences);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
+        renderer.TextEntry = textEntry;
         // news about the save shows on the game's own banner (translated); the renderer's notice serves the other scenes
-        string? notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = notice, HouseAds = _world.Device.Ads as HouseAdNetwork };
+        renderer.Notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice;
+        renderer.HouseAds = _world.Device.Ads as HouseAdNetwork;
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)

@@ -21,10 +21,15 @@ public sealed class WindowPreferences
         _settings = new GameSettings(store);
         _scripted = options.FrameLimit is not null;
         _fullscreenSetting = _settings.Fullscreen;
+        RememberedSize = _settings.WindowSize;
+        Multisample = RenderScene.Multisampled(options.Graphics ?? GraphicsSettings.Stored(store), GraphicsSettings.StoredAutoChoice(store));
     }
 
-    /// <summary>The size to open at when the command line names none: last run's, if it was stored.</summary>
-    public (int Width, int Height)? RememberedSize => _settings.WindowSize;
+    /// <summary>Whether the window opens with multisampling: not at low, nor at auto when auto chose low last time.</summary>
+    public bool Multisample { get; }
+
+    /// <summary>The size to open at when the command line names none: last run's, if it was stored (read at creation).</summary>
+    public (int Width, int Height)? RememberedSize { get; }
 
     public bool StartFullscreen => _fullscreenSetting;
 

@@ -59,6 +59,27 @@ public sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws one frame as <see cref="Draw"/> does (between BeginDrawing and EndDrawing) and returns it as data, for a
+    /// bare raylib program to replay. The meshes, textures and fonts it names stay owned by this renderer.
+    /// </summary>
+    internal DrawList Record(World world)
+    {
+        var list = new DrawList();
+        var render = world.Render;
+        list.Background = CanvasPass.ToRaylib(render.backgroundColor.WithAlpha(1f));
+        list.Sky = CanvasPass.ToRaylib(render.skyColor.WithAlpha(1f));
+        _scene.Recorder = list;
+        Draw2D.Recorder = list;
+        try { Draw(world); }
+        finally
+        {
+            _scene.Recorder = null;
+            Draw2D.Recorder = null;
+        }
+        return list;
+    }
+
     /// <summary>The shadow map, the sky and the 3D pass, without the canvas.</summary>
     public void DrawScene(World world)
     {

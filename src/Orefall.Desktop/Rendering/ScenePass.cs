@@ -45,6 +45,9 @@ public sealed class ScenePass : IDisposable
         _particleCube = Raylib.GenMeshCube(1f, 1f, 1f);
     }
 
+    /// <summary>While set, every draw is also written into it (see <see cref="Renderer.Record"/>).</summary>
+    internal DrawList? Recorder;
+
     /// <summary>Draw calls issued in the last frame (both passes), for the benchmark and the --state summary.</summary>
     public int DrawCalls { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class ScenePass : IDisposable
         var fogColor = new Vector3(fog.r, fog.g, fog.b);
         _plain.SetView(eye, fogColor, render.fogStart, render.fogEnd);
         _instanced.SetView(eye, fogColor, render.fogStart, render.fogEnd);
+        if (Recorder is { } list) (list.Eye, list.FogColor, list.FogStart, list.FogEnd) = (eye, fogColor, render.fogStart, render.fogEnd);
 
         int calls = 0;
         DrewShadows = shadows && _shadows is { Ready: true };
@@ -79,11 +83,15 @@ public sealed class ScenePass : IDisposable
                 Array.Copy(g.Transforms, 0, c.Transforms, c.Count, g.Count);
                 c.Count += g.Count;
             }
-            _shadows!.Begin(light, Focus(camera.transform));
+            var focus = Focus(camera.transform);
+            _shadows!.Begin(light, focus);
+            if (Recorder is { } rec) (rec.Shadows, rec.ShadowFocus) = (true, focus);
             foreach (var c in _casters.Values)
             {
                 if (c.Count == 0) continue;
-                _shadows.Draw(_meshes.Get(c.Mesh).Mesh, c.Transforms, c.Count);
+                var mesh = _meshes.Get(c.Mesh).Mesh;
+                _shadows.Draw(mesh, c.Transforms, c.Count);
+                Recorder?.Casters.Add((mesh, c.Transforms[..c.Count]));
                 calls++;
             }
             _shadows.End();
@@ -112,6 +120,11 @@ public sealed class ScenePass : IDisposable
             FovY = camera.fieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        if (Recorder is { } list)
+        {
+            list.Camera = view;
+            (list.Near, list.Far) = (camera.nearClipPlane, camera.farClipPlane);
+        }
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
         Rlgl.Scalef(-1f, 1f, 1f);
@@ -119,11 +132,11 @@ public sealed class ScenePass : IDisposable
         if (DrewShadows) _shadows!.Bind();
 
         int calls = 0;
-        foreach (var g in _live) calls += DrawGroup(g);
+        foreach (var g in _live) calls += DrawGroup(g, false);
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
-            foreach (var g in _transparent) calls += DrawGroup(g);
+            for (int i = 0; i < _transparent.Count; i++) calls += DrawGroup(_transparent[i], i == 0);
         }
         calls += DrawParticles(render);
 
@@ -196,18 +209,20 @@ public sealed class ScenePass : IDisposable
             dir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
             color = new Vector3(0.8f);
         }
+        if (Recorder is { } list) (list.LightDirection, list.LightColor, list.Ambient) = (dir, color, ambient);
         _plain.SetLight(dir, color, ambient);
         _instanced.SetLight(dir, color, ambient);
         return dir;
     }
 
-    private int DrawGroup(Group g)
+    private int DrawGroup(Group g, bool firstTransparent)
     {
         var entry = _meshes.Get(g.Mesh);
         var c = g.Material.color;
         var e = g.Material.emission;
         var color = new Vector4(c.r, c.g, c.b, c.a);
         var emission = new Vector3(e.r, e.g, e.b);
+        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, g.Material.rim));
         if (g.Count == 1)
         {
             _plain.SetSurface(color, emission, g.Material.rim);
@@ -233,6 +248,7 @@ public sealed class ScenePass : IDisposable
             {
                 var c = p.color;
                 if (c.a <= 0.004f) continue;
+                Recorder?.Cubes.Add((p.position, p.size, new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a))));
                 _plain.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(c.r, c.g, c.b) * 0.25f);
                 var m = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
                 Raylib.DrawMesh(_particleCube, _plain.Material, Matrix4x4.Transpose(m));

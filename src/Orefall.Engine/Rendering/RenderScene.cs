@@ -36,8 +36,10 @@ public sealed class RenderScene
     public Action<GraphicsQuality>? autoChosen;
 
     /// <summary>Whether the window should be opened with multisampling: not when low is set, or when auto chose low last time.</summary>
-    public bool WantsMultisampling => requestedQuality == GraphicsQuality.High
-        || (requestedQuality == GraphicsQuality.Auto && lastAutoChoice != GraphicsQuality.Low);
+    public bool WantsMultisampling => Multisampled(requestedQuality, lastAutoChoice);
+
+    public static bool Multisampled(GraphicsQuality requested, GraphicsQuality lastAutoChoice) =>
+        requested == GraphicsQuality.High || (requested == GraphicsQuality.Auto && lastAutoChoice != GraphicsQuality.Low);
 
     public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(_particles);

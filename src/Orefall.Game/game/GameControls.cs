@@ -3,10 +3,9 @@ using Orefall.Engine;
 namespace Quorvan;
 
 /// <summary>
-/// The keyboard and the gamepad in play. Start opens the home screen; Back leaves the cannon, else closes the open
-/// game panel (the upgrade panel, then the cannon panel); the focus ring covers the open game panel, and the pad
-/// button or Confirm presses its focused button through the button's own listeners, so the same ad gate a click
-/// meets stands in the way. In the cannon the fire key (Space) fires and does not press the panel button.
+/// The keyboard and the gamepad in play. Start opens the home screen (Back belongs to the game screen, see
+/// <see cref="MenuGame"/>); the focus ring covers the open game panel, and the pad button or Confirm presses its
+/// focused button through the button's own listeners, so the same ad gate a click meets stands in the way. In the cannon the fire key (Space) fires and does not press the panel button.
 /// </summary>
 public class GameControls : QrvBehaviour
 {
@@ -39,17 +38,6 @@ public class GameControls : QrvBehaviour
         var cannonPanel = game.menuGame?.cannonUI;
         bool upgradeOpen = IsOpen(upgradePanel);
         bool cannonPanelOpen = IsOpen(cannonPanel);
-
-        if (Controls.Pressed(GameAction.Back))
-        {
-            bool used = true;
-            if (inCannon) cannon!.LeaveCannon();
-            else if (upgradeOpen) upgradePanel!.Hide();
-            else if (cannonPanelOpen) cannonPanel!.Hide();
-            else used = false;
-            // the screens' own back handling must not see the same press
-            if (used) { Controls.Consume(GameAction.Back); return; }
-        }
 
         if (upgradeOpen) Focus.SetScope(upgradePanel!.transform, PreferredUpgrade(upgradePanel));
         else if (cannonPanelOpen) Focus.SetScope(cannonPanel!.transform, cannonPanel.selfButton);

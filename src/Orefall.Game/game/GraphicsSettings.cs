@@ -31,10 +31,15 @@ public static class GraphicsSettings
     public static void ApplyTo(World world)
     {
         var store = world.Store;
-        world.Render.requestedQuality = Read(store, GRAPHICS_QUALITY);
-        world.Render.lastAutoChoice = Read(store, GRAPHICS_AUTO_CHOICE);
+        world.Render.requestedQuality = Stored(store);
+        world.Render.lastAutoChoice = StoredAutoChoice(store);
         world.Render.autoChosen = q => store.SetInt(GRAPHICS_AUTO_CHOICE, (int)q);
     }
+
+    /// <summary>The stored setting, read straight from a store (the host reads it before the world is made).</summary>
+    public static GraphicsQuality Stored(SettingsStore store) => Read(store, GRAPHICS_QUALITY);
+
+    public static GraphicsQuality StoredAutoChoice(SettingsStore store) => Read(store, GRAPHICS_AUTO_CHOICE);
 
     private static GraphicsQuality Read(SettingsStore store, string key)
     {

@@ -33,7 +33,7 @@ internal sealed class EconomyWorld : IDisposable
         if (rm.cannon is null) World.Scene.Add(CannonBuilder.BuildCannon(null, null, default, MainScene.MineFaceZ).gameObject);
         if (QrvBehaviour.PLAYER is null) World.Scene.Add(PlainPlayer());
 
-        Walker = new SceneObject("Walker") { tag = "Player" };
+        Walker = new SceneObject("Walker") { tag = "Player", layer = MineLayers.Player };
         Walker.transform.position = new Vector3(0f, 1f, -20f);
         var body = Walker.AddComponent<Rigidbody>();
         body.isKinematic = true;

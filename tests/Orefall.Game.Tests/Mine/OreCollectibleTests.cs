@@ -88,7 +88,7 @@ public class OreCollectibleTests
     public void Walking_into_a_piece_picks_it_up_only_when_the_stack_has_room(int capacity, bool pickedUp)
     {
         using var w = new MineWorld();
-        var body = new SceneObject("PlayerBody") { tag = "Player" };
+        var body = new SceneObject("PlayerBody") { tag = "Player", layer = MineLayers.Player };
         body.transform.position = new Vector3(-20f, 0.9f, 0f);
         var rb = body.AddComponent<Rigidbody>();
         rb.isKinematic = true;

@@ -45,6 +45,8 @@ public static class OrePieceTemplates
         var pickup = root.AddComponent<SphereCollider>();
         pickup.radius = PickupRadius;
         pickup.isTrigger = true;
+        // only the player picks a piece up: the floor and the other pieces are never even looked at
+        pickup.excludeLayers = ~LayerMask.Of(MineLayers.Player).value;
         root.AddComponent<OreCollectible>();
 
         var mesh = new SceneObject("Mesh", root.transform);

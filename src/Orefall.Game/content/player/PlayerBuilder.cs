@@ -14,7 +14,7 @@ public static class PlayerBuilder
 
     public static Player BuildPlayer(Vector3 start)
     {
-        var root = new SceneObject("Player") { tag = "Player" };
+        var root = new SceneObject("Player") { tag = "Player", layer = MineLayers.Player };
         root.transform.position = start;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = PlayerLayout.CapsuleRadius;

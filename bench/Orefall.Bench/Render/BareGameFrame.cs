@@ -1,0 +1,99 @@
+using System.Numerics;
+using Orefall.Desktop;
+using Raylib_cs;
+
+namespace Orefall.Bench.Render;
+
+/// <summary>
+/// The game frame's floor: a bare raylib program that draws a recorded <see cref="DrawList"/> of the game scene with
+/// its own copy of the lighting shader, from ready matrices, with no engine, no scene walk and no layout in between:
+/// the shadow map from the recorded casters (when the frame had shadows), the sky, the lit meshes and particles with
+/// the frame's fog and rim, then the canvas.
+/// </summary>
+internal sealed class BareGameFrame : IDisposable
+{
+    private readonly DrawList _list;
+    private readonly LightingShader _plain = new(instanced: false);
+    private readonly LightingShader _instanced = new(instanced: true);
+    private readonly ShadowMap _shadows = new();
+    private readonly Raylib_cs.Mesh _cube = Raylib.GenMeshCube(1f, 1f, 1f);
+
+    public BareGameFrame(DrawList list)
+    {
+        _list = list;
+        foreach (var shader in new[] { _plain, _instanced })
+        {
+            shader.SetLight(list.LightDirection, list.LightColor, list.Ambient);
+            shader.SetView(list.Eye, list.FogColor, list.FogStart, list.FogEnd);
+        }
+    }
+
+    /// <summary>One frame; <paramref name="screenshot"/> saves it as a PNG too, to set beside the game's own.</summary>
+    public void Draw(string? screenshot = null)
+    {
+        Raylib.BeginDrawing();
+        DrawShadowMap();
+        Raylib.ClearBackground(_list.Background);
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _list.Sky, _list.Background);
+        Draw3D();
+        DrawCanvas();
+        if (screenshot is not null) Screenshot.Write(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    private void DrawShadowMap()
+    {
+        if (!_list.Shadows) return;
+        _shadows.Begin(_list.LightDirection, _list.ShadowFocus);
+        foreach (var (mesh, transforms) in _list.Casters) _shadows.Draw(mesh, transforms, transforms.Length);
+        _shadows.End();
+        _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+        _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+    }
+
+    private void Draw3D()
+    {
+        Rlgl.SetClipPlanes(_list.Near, _list.Far);
+        Raylib.BeginMode3D(_list.Camera);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.SetCullFace(0);
+        if (_list.Shadows) _shadows.Bind();
+        foreach (var d in _list.Meshes)
+        {
+            if (d.FlushBefore) Rlgl.DrawRenderBatchActive();
+            if (d.Transforms.Length == 1)
+            {
+                _plain.SetSurface(d.Color, d.Emission, d.Rim);
+                Raylib.DrawMesh(d.Mesh, _plain.Material, d.Transforms[0]);
+            }
+            else
+            {
+                _instanced.SetSurface(d.Color, d.Emission, d.Rim);
+                Raylib.DrawMeshInstanced(d.Mesh, _instanced.Material, d.Transforms, d.Transforms.Length);
+            }
+        }
+        foreach (var (position, size, color) in _list.Cubes)
+        {
+            var c = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+            _plain.SetSurface(c, new Vector3(c.X, c.Y, c.Z) * 0.25f);
+            Raylib.DrawMesh(_cube, _plain.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position)));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawCanvas()
+    {
+        var ops = _list.Canvas;
+        for (int i = 0; i < ops.Count; i++) ops[i].Replay();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_cube);
+        _shadows.Dispose();
+        _plain.Dispose();
+        _instanced.Dispose();
+    }
+}
