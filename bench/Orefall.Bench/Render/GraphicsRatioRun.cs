@@ -1,17 +1,19 @@
 using System.Diagnostics;
+using Orefall.Bench.Game;
 using Orefall.Desktop;
 using Orefall.Engine;
-using Quorvan.Content;
 using Raylib_cs;
 
 namespace Orefall.Bench.Render;
 
 /// <summary>
-/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--rounds N]</c>:
-/// the real game frame at low and at high graphics in one window, in alternating blocks of frames so that the rest
-/// of the machine's load falls on both alike; prints the median and spread of each and their ratio. Without
-/// --msaa the window has no samples, so high is the shadow map alone; with it, high is shadows and multisampling and
-/// low turns multisampling off as the game does.
+/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--rounds N] [--pictures DIR]</c>:
+/// the real game frame at low and at high graphics, and the bare twin of each (its draw list recorded once and
+/// replayed by plain raylib with the same shaders and passes), in one window, in alternating blocks of frames so the
+/// rest of the machine's load falls on all four alike. Prints the median and spread of each and the ratios. Only
+/// drawing is timed (the world is ticked once before), as in the twin. Without --msaa the window has no samples, so
+/// high is the shadow map alone; with it, high adds multisampling and low turns it off as the game does.
+/// --pictures writes the game's and the twin's high frame as PNGs to compare.
 /// </summary>
 public static class GraphicsRatioRun
 {
@@ -21,58 +23,76 @@ public static class GraphicsRatioRun
     {
         int width = 540, height = 1170, rounds = 30;
         bool msaa = false;
+        string? pictures = null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--msaa") msaa = true;
             else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = int.Parse(args[++i]);
+            else if (args[i] == "--pictures" && i + 1 < args.Length) pictures = args[++i];
             else if (args[i] == "--window" && i + 1 < args.Length)
             {
                 var parts = args[++i].Split('x');
                 (width, height) = (int.Parse(parts[0]), int.Parse(parts[1]));
             }
         }
-        if (!DisplayCheck.HasDisplay()) { Console.Error.WriteLine(DisplayCheck.Message); return 1; }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(width, height, "Orefall graphics ratio");
+        BenchWindow.Open(width, height, msaa);
         Log.MinimumLevel = LogLevel.Warning;
-
-        string dataDir = Path.Combine(Path.GetTempPath(), "orefall-bench-" + Guid.NewGuid().ToString("N"));
-        using var world = new World(seed: 1);
-        GameEntry.Configure(world, new GameOptions { DataDir = dataDir });
-        GameEntry.RegisterScenes(world);
-        world.Scene.LoadNow(GameEntry.FirstScene);
-        world.Input.ScreenWidth = Raylib.GetScreenWidth();
-        world.Input.ScreenHeight = Raylib.GetScreenHeight();
-        for (int i = 0; i < 120; i++) world.Loop.Tick(1f / 60f);
-
-        var low = new List<double>();
-        var high = new List<double>();
+        using var game = new GameSceneFixture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var world = game.World;
+        var times = new Dictionary<string, List<double>> { ["low"] = new(), ["high"] = new(), ["twin low"] = new(), ["twin high"] = new() };
         using (var renderer = new Renderer())
         {
+            var twins = new Dictionary<string, BareGameFrame>();
+            foreach (var (name, quality) in new[] { ("twin low", GraphicsQuality.Low), ("twin high", GraphicsQuality.High) })
+            {
+                world.Render.requestedQuality = quality;
+                for (int i = 0; i < 5; i++) Frame(renderer, world);
+                Raylib.BeginDrawing();
+                twins[name] = new BareGameFrame(renderer.Record(world));
+                Raylib.EndDrawing();
+            }
+            if (pictures is not null)
+            {
+                Directory.CreateDirectory(pictures);
+                world.Render.requestedQuality = GraphicsQuality.High;
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                Screenshot.Write(Path.Combine(pictures, "game-high.png"));
+                Raylib.EndDrawing();
+                twins["twin high"].Draw(Path.Combine(pictures, "twin-high.png"));
+            }
+
             var clock = new Stopwatch();
             for (int r = 0; r < rounds; r++)
-                foreach (var quality in new[] { GraphicsQuality.Low, GraphicsQuality.High })
+                foreach (var mode in times.Keys)
                 {
-                    world.Render.requestedQuality = quality;
+                    bool twin = twins.TryGetValue(mode, out var bare);
+                    if (!twin) world.Render.requestedQuality = mode == "low" ? GraphicsQuality.Low : GraphicsQuality.High;
                     for (int f = 0; f < Block; f++)
                     {
                         clock.Restart();
-                        Raylib.BeginDrawing();
-                        renderer.Draw(world);
-                        Raylib.EndDrawing();
-                        if (f >= Settle && r > 0) (quality == GraphicsQuality.Low ? low : high).Add(clock.Elapsed.TotalMilliseconds);
+                        if (twin) bare!.Draw();
+                        else Frame(renderer, world);
+                        if (f >= Settle && r > 0) times[mode].Add(clock.Elapsed.TotalMilliseconds);
                     }
                 }
+            foreach (var t in twins.Values) t.Dispose();
         }
-        Raylib.CloseWindow();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        BenchWindow.Close();
 
-        Console.WriteLine($"game frame {width}x{height}{(msaa ? ", window with 4x multisampling" : "")}: {rounds} rounds of {Block} frames each");
-        Console.WriteLine($"  low:  {Describe(low)}");
-        Console.WriteLine($"  high: {Describe(high)}{(msaa ? " (shadows + multisampling)" : " (shadows)")}");
-        Console.WriteLine($"  high / low = {Median(high) / Median(low):0.00}");
+        Console.WriteLine($"game frame {width}x{height}{(msaa ? ", window with 4x multisampling" : "")}: {rounds} rounds of {Block} frames each, drawing only");
+        foreach (var (mode, ms) in times) Console.WriteLine($"  {mode,-9}: {Describe(ms)}");
+        Console.WriteLine($"  high / low           = {Median(times["high"]) / Median(times["low"]):0.00}{(msaa ? " (shadows + multisampling)" : " (the shadow map)")}");
+        Console.WriteLine($"  low / its twin       = {Median(times["low"]) / Median(times["twin low"]):0.00}");
+        Console.WriteLine($"  high / its twin      = {Median(times["high"]) / Median(times["twin high"]):0.00}");
         return 0;
+    }
+
+    private static void Frame(Renderer renderer, World world)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        Raylib.EndDrawing();
     }
 
     private static string Describe(List<double> ms)
