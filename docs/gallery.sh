@@ -4,7 +4,7 @@
 #   dotnet build src/Orefall.Desktop -c Release
 #   xvfb-run -a -s '-screen 0 2600x1400x24' sh docs/gallery.sh
 # Press points come from the interface's scale at each size (the smaller side against 1248 reference units, with
-# room for 1120 x 1700 units on the game's screens and 1160 x 2100 on the consent card).
+# room for 1120 x 1780 units on the game's screens and 1160 x 2100 on the consent card).
 set -e
 bin=src/Orefall.Desktop/bin/Release/net10.0/orefall
 out=docs/img/gallery
@@ -34,7 +34,7 @@ home() { accept; key Escape; sleep 1; }
 
 for size in 540x1170 1600x900 2560x1080; do
   w=${size%x*}; h=${size#*x}
-  gs=$(scale "$w" "$h" 1120 1700); fs=$(scale "$w" "$h" 1160 2100)
+  gs=$(scale "$w" "$h" 1120 1780); fs=$(scale "$w" "$h" 1160 2100)
   for view in follow cannon upgrades home; do
     "$bin" --data-dir "$(mktemp -d)" --window "$size" --seed 1 --graphics high --frames 100000 --screenshot "$out/$view-$size.png" &
     pid=$!

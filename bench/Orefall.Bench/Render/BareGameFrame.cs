@@ -32,6 +32,7 @@ internal sealed class BareGameFrame : IDisposable
     public void Draw(string? screenshot = null)
     {
         Raylib.BeginDrawing();
+        OpenGl.SetMultisample(_list.Multisample);
         DrawShadowMap();
         Raylib.ClearBackground(_list.Background);
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _list.Sky, _list.Background);

@@ -29,6 +29,8 @@ public class RendererBenchmarks
         _world.Input.ScreenWidth = Raylib.GetScreenWidth();
         _world.Input.ScreenHeight = Raylib.GetScreenHeight();
         _world.Loop.Tick(1f / 60f);
+        // the yardstick draws no shadow map: neither does this
+        _world.Render.requestedQuality = GraphicsQuality.Low;
         _renderer = new Renderer();
         for (int i = 0; i < 5; i++) Frame(); // shaders compiled, groups and buffers grown
     }

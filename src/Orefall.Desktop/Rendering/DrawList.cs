@@ -19,8 +19,8 @@ internal sealed class DrawList
     /// <summary>The eye in world space (for the rim and the fog), the fog's colour and its start and end distances.</summary>
     public Vector3 Eye, FogColor;
     public float FogStart, FogEnd;
-    /// <summary>Whether the frame drew shadows, and round which point of the ground the shadow map was drawn.</summary>
-    public bool Shadows;
+    /// <summary>Whether the frame drew shadows and multisampled edges, and round which point of the ground the shadow map was drawn.</summary>
+    public bool Shadows, Multisample;
     public Vector3 ShadowFocus;
     public readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms)> Casters = new();
     public readonly List<MeshDraw> Meshes = new();

@@ -95,6 +95,7 @@ public sealed class Renderer : IDisposable
             _multisample = high;
         }
 
+        if (_scene.Recorder is { } list) list.Multisample = high;
         world.MakeCurrent();
         var camera = Orefall.Engine.Camera.main;
         if (camera is not null) _scene.Prepare(world, camera, shadows: high);

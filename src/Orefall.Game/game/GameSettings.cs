@@ -108,6 +108,18 @@ public sealed class GameSettings
         set => SetBool(HINTS, value);
     }
 
+    /// <summary>Graphics quality: auto by default (chosen from the first frames' timing), low or high; drawn with at once.</summary>
+    public GraphicsQuality GraphicsQuality
+    {
+        get => GraphicsSettings.Stored(_store);
+        set
+        {
+            if (_store.HasKey(GraphicsSettings.GRAPHICS_QUALITY) && GraphicsQuality == value) return;
+            GraphicsSettings.Set(_store, value);
+            Changed?.Invoke();
+        }
+    }
+
     /// <summary>Hands the engine the values it applies itself (interface scale, reduced motion).</summary>
     public void ApplyTo(World world)
     {

@@ -4,7 +4,8 @@ namespace Quorvan;
 
 /// <summary>
 /// The graphics quality setting, kept in the settings store: auto (the default: the renderer chooses from the first
-/// frames' timing), low (no shadows, no anti-aliasing) or high. A settings page binds to <see cref="Quality"/>;
+/// frames' timing), low (no shadows, no anti-aliasing) or high. A settings page binds to <see cref="Quality"/> (or
+/// <see cref="GameSettings.GraphicsQuality"/> beside the player's other settings);
 /// <see cref="InEffect"/> is what the renderer draws with now. A value the store cannot hold reads as auto.
 /// </summary>
 public static class GraphicsSettings
@@ -16,12 +17,15 @@ public static class GraphicsSettings
     public static GraphicsQuality Quality
     {
         get => Read(World.Current.Store, GRAPHICS_QUALITY);
-        set
-        {
-            if (!Enum.IsDefined(value)) value = GraphicsQuality.Auto;
-            World.Current.Store.SetInt(GRAPHICS_QUALITY, (int)value);
-            World.Current.Render.requestedQuality = value;
-        }
+        set => Set(World.Current.Store, value);
+    }
+
+    /// <summary>Stores <paramref name="value"/> and hands it to the current world's renderer.</summary>
+    public static void Set(SettingsStore store, GraphicsQuality value)
+    {
+        if (!Enum.IsDefined(value)) value = GraphicsQuality.Auto;
+        store.SetInt(GRAPHICS_QUALITY, (int)value);
+        if (World.HasCurrent) World.Current.Render.requestedQuality = value;
     }
 
     /// <summary>What is drawn now (auto before the renderer has chosen, and in headless runs).</summary>

@@ -12,11 +12,11 @@ public static class InterfaceLayout
     /// <summary>The smallest font size (canvas units) any screen uses.</summary>
     public const float SmallestTextUnits = 48f;
 
-    /// <summary>Canvas units from the top edge that the top bar (the gold display) and its gap take.</summary>
-    public const float TopBarUnits = 240f;
+    /// <summary>Canvas units from the top edge that the top bar (the gold display, the carried count under it) and a gap take.</summary>
+    public const float TopBarUnits = 370f;
 
-    /// <summary>Canvas units the screens need: the upgrade panel's width with a margin, and its height with the top bar.</summary>
-    public static readonly System.Numerics.Vector2 MinimumSize = new(1120f, 1700f);
+    /// <summary>Canvas units the screens need: the upgrade panel's width with a margin, and its height under the top bar.</summary>
+    public static readonly System.Numerics.Vector2 MinimumSize = new(1120f, 1780f);
 
     /// <summary>Scales <paramref name="canvas"/> this way; <paramref name="minimumSize"/> is the room its screens need (the game's by default).</summary>
     public static void Apply(Canvas canvas, System.Numerics.Vector2? minimumSize = null)

@@ -7,7 +7,7 @@ namespace Orefall.Game.Tests.Game;
 
 /// <summary>
 /// The follow view and the cannon view for windows of every shape: what matters projects inside the picture, below
-/// the top bar, and every text on screen is drawn at a readable size.
+/// the top bar, the upgrade panel fits under the top bar, and every text on screen is drawn at a readable size.
 /// </summary>
 public class FramingTests
 {
@@ -51,7 +51,7 @@ public class FramingTests
         QrvBehaviour.GAME!.menuGame!.shopUpgradePanelUI!.Display();
         s.Step(30);
         AssertTextsReadable(s, "upgrade panel");
-        AssertFitsTheWindow(s, QrvBehaviour.GAME!.menuGame!.shopUpgradePanelUI!.GetComponent<RectTransform>()!, width, height);
+        AssertFitsTheWindow(s, QrvBehaviour.GAME!.menuGame!.shopUpgradePanelUI!.GetComponent<RectTransform>()!, width, height, TopBarBottom(s));
         QrvBehaviour.GAME!.state = Quorvan.Game.States.Home;
         s.Step(30);
         AssertTextsReadable(s, "home screen");
@@ -87,10 +87,14 @@ public class FramingTests
         return s;
     }
 
+    /// <summary>The lowest edge of the top bar: the gold display, and the carried count under it while it shows.</summary>
     private static float TopBarBottom(SceneTest s)
     {
-        var bar = Find<CurrencyDisplay>(s).GetComponent<RectTransform>()!;
-        return bar.screenRect.yMax;
+        s.World.MakeCurrent();
+        float bottom = Find<CurrencyDisplay>(s).GetComponent<RectTransform>()!.screenRect.yMax;
+        var stack = Find<StackDisplay>(s);
+        if (stack.gameObject.activeInHierarchy) bottom = MathF.Max(bottom, stack.GetComponent<RectTransform>()!.screenRect.yMax);
+        return bottom;
     }
 
     private static void AddBox(List<(string, Vector3)> points, string name, BoxCollider box, bool floorOnly)
@@ -139,12 +143,12 @@ public class FramingTests
         Assert.True(texts > 0, $"{where} shows some text");
     }
 
-    private static void AssertFitsTheWindow(SceneTest s, RectTransform rect, int width, int height)
+    private static void AssertFitsTheWindow(SceneTest s, RectTransform rect, int width, int height, float top)
     {
         s.World.MakeCurrent();
         var r = rect.screenRect;
-        Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f,
-            $"{width}x{height}: the panel spans ({r.x:0}, {r.y:0}) to ({r.xMax:0}, {r.yMax:0})");
+        Assert.True(r.x >= -0.5f && r.y >= top - 0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f,
+            $"{width}x{height}: the panel spans ({r.x:0}, {r.y:0}) to ({r.xMax:0}, {r.yMax:0}), under a top bar ending at {top:0}");
     }
 
     private static T Find<T>(SceneTest s) where T : Component

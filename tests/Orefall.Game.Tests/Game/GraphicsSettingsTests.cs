@@ -28,8 +28,9 @@ public class GraphicsSettingsTests
         using var device = new Installation();
         using (var s = SceneTest.Start(device))
         {
-            GraphicsSettings.Quality = GraphicsQuality.Low;
+            GameSettings.Current.GraphicsQuality = GraphicsQuality.Low;
             Assert.Equal(GraphicsQuality.Low, s.World.Render.requestedQuality);
+            Assert.Equal(GraphicsQuality.Low, GraphicsSettings.Quality);
             Assert.False(s.World.Render.WantsMultisampling);
             GraphicsSettings.Quality = GraphicsQuality.Auto;
             Assert.True(s.World.Render.WantsMultisampling);

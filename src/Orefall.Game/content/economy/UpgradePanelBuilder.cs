@@ -29,6 +29,8 @@ public static class UpgradePanelBuilder
         rect.pivot = new Vector2(0.5f, 0.5f);
         rect.anchoredPosition = EconomyLayout.PanelCentre;
         rect.sizeDelta = new Vector2(EconomyLayout.PanelWidth, EconomyLayout.PanelHeight);
+        // a short or landscape canvas has just room for the panel under the top bar: it moves down to there
+        root.AddComponent<UnderTopBar>();
         var back = root.AddComponent<Image>();
         back.color = PanelColor;
         back.cornerRadius = 56f;
