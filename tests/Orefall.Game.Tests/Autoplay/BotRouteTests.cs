@@ -129,6 +129,17 @@ public class BotRouteTests
         s.Step(5);
         var goal = new Vector2(toX, cannon.Z + 3f);
         var route = new BotRoute();
+
+        // planning runs every frame the bot walks: after the first call it allocates nothing
+        route.SetObstacles(view.Obstacles, view.CharacterRadius);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            route.SetObstacles(view.Obstacles, view.CharacterRadius);
+            route.Plan(new Vector2(fromX, cannon.Z + 3f), goal, out _);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         var hands = new BotInput(s.Input);
         s.EachFrame(_ =>
         {
