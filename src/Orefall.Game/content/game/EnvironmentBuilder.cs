@@ -6,8 +6,10 @@ namespace Quorvan.Content;
 /// <summary>The floor the map stands on and the scene's sun.</summary>
 public static class EnvironmentBuilder
 {
-    /// <summary>Extent of the floor: wide enough to reach the haze in a landscape window, and long enough to run on past it behind the mine.</summary>
-    public static readonly Vector3 FloorSize = new(240f, 1f, 200f);
+    /// <summary>Extent of the floor: wide enough for the map, and long enough to run on past the horizon behind the mine.</summary>
+    public static readonly Vector3 FloorSize = new(60f, 1f, 200f);
+    /// <summary>How much wider the ground looks than the floor one walks on: enough to reach the haze in a landscape window.</summary>
+    public const float ApronWidth = 4f;
 
     /// <summary>The horizon before a map is placed: the floor seen through dust; distant floor fades into it.</summary>
     public static readonly Color Background = Color.FromBytes(132, 114, 96);
@@ -22,6 +24,12 @@ public static class EnvironmentBuilder
         render.ambientColor = Ambient;
         var floor = Shapes.Box(null, "Floor", new Vector3(0f, -FloorSize.Y / 2f, FloorSize.Z / 2f - 30f), FloorSize, Palette.Floor);
         floor.layer = 0;
+        // ground beyond the floor's sides, only to be seen: no collider, so the floor the character walks on stays as it was
+        var apron = new SceneObject("Apron", floor.transform);
+        apron.transform.localPosition = new Vector3(0f, -0.002f, 0f);
+        apron.transform.localScale = new Vector3(ApronWidth, 1f, 1f);
+        apron.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube;
+        apron.AddComponent<MeshRenderer>().sharedMaterial = floor.GetComponent<MeshRenderer>()!.sharedMaterial;
         Shapes.Ground(floor);
         return floor;
     }
