@@ -87,7 +87,7 @@ public sealed class ParticleSystem : Behaviour
         var t = transform;
         var origin = t.position;
         var axis = t.TransformDirection(direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitY);
-        var rnd = World.Current.Random;
+        var rnd = world.Random;
         for (int i = 0; i < n && _count < maxParticles; i++)
         {
             if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(maxParticles, 1)));
@@ -119,20 +119,20 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnabled()
     {
-        World.Current.Render.Add(this);
+        world.Render.Add(this);
         if (playOnAwake) Play();
         else if (_pendingBurst) { _pendingBurst = false; Emit(burstCount); }
     }
 
     protected internal override void OnDisabled()
     {
-        World.Current.Render.Remove(this);
+        world.Render.Remove(this);
         // a hidden effect is over without a report, like an interrupted one
         _count = 0;
         _playing = _emitting = _pendingBurst = false;
     }
 
-    protected internal override void OnUpdate() => Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    protected internal override void OnUpdate() => Simulate(useUnscaledTime ? world.Time.unscaledDeltaTime : world.Time.deltaTime);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)
@@ -182,6 +182,6 @@ public sealed class ParticleSystem : Behaviour
     private void Finish()
     {
         _playing = false;
-        Scene.SendToBehaviours(gameObject, 0, static (b, _) => b.OnParticleSystemStopped());
+        Scene.SendToBehaviours(gameObject, 0, static (b, _) => b.OnParticleSystemStopped(), "OnParticleSystemStopped");
     }
 }

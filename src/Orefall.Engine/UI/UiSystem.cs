@@ -92,7 +92,7 @@ public sealed class UiSystem
             var pressed = _pressed;
             ReleasePress();
             if (pressed is not null && pressed == over && pressed.isActiveAndEnabled && pressed.IsInteractable())
-                pressed.onClick.Invoke();
+                pressed.onClick.Invoke(_world, pressed);
         }
 
         foreach (var j in _joysticks) j.ReadKeys(input);

@@ -7,7 +7,7 @@ namespace Orefall.Game.Tests.Support;
 
 /// <summary>
 /// A fresh engine world for one game test: in-memory store (or one carried over from an earlier "launch"),
-/// fixed seed, fake clock, its own temporary data folder, a log capture, and every game static reset.
+/// fixed seed, fake clock, its own temporary data folder, a capture of this world's log lines, and every game static reset.
 /// <see cref="BuildMainScene"/> loads scene 0 as the desktop host does.
 /// </summary>
 public sealed class GameWorld : IDisposable
@@ -36,7 +36,7 @@ public sealed class GameWorld : IDisposable
         World.Input.ScreenWidth = 1248;
         World.Input.ScreenHeight = 2688;
         GameEntry.Configure(World, new GameOptions { DataDir = DataDir });
-        Orefall.Engine.Log.AddSink(Log);
+        World.Log.Add(Log);
     }
 
     /// <summary>A fresh world; pass the store, clock and data folder of an earlier world to model a relaunch.</summary>
@@ -66,7 +66,6 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Orefall.Engine.Log.RemoveSink(Log);
         StaticState.ResetAll();
         if (_ownsDataDir)
         {
