@@ -15,12 +15,10 @@ internal static partial class StaticState
         QrvManager.ResetInstance();
         AdsManager.ResetKeys();
         QrvPlatform.Reset();
-        ResetMine();
         ResetPlay();
         ResetEconomy();
     }
 
-    static partial void ResetMine();
     static partial void ResetPlay();
     static partial void ResetEconomy();
 }
