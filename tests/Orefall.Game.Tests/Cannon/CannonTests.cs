@@ -125,7 +125,7 @@ public class CannonRailTests
     public void TheShotRotationTurnsForwardOntoTheAim(float x, float y, float z)
     {
         var dir = Vector3.Normalize(new Vector3(x, y, z));
-        var q = Cannon.FromToRotation(Vector3.UnitZ, dir);
+        var q = Quat.FromToRotation(Vector3.UnitZ, dir);
         Assert.True(Vector3.Distance(dir, Vector3.Transform(Vector3.UnitZ, q)) < 1e-4f);
     }
 }
