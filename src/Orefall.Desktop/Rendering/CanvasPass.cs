@@ -61,7 +61,7 @@ public sealed class CanvasPass : IDisposable
             Raylib.DrawTexturePro(tex, src, new Rectangle(dst.x, dst.y, dst.width, dst.height), default, 0f, color);
             return;
         }
-        VectorIcons.Draw(VectorIcons.Resolve(sprite.icon), r, color);
+        VectorIcons.Draw(sprite.icon, r, color);
     }
 
     /// <summary>A bar at the bottom of the window with the text being typed and a caret.</summary>

@@ -111,7 +111,7 @@ public static class CannonBuilder
         var button = buttonObject.AddComponent<Button>();
         button.targetGraphic = face;
 
-        UiParts.Icon(buttonObject, "Icon", "cannon", Color.FromBytes(50, 40, 36)).rectTransform!.Stretch(60, 60, 60, 60);
+        UiParts.Icon(buttonObject, "Icon", IconId.Cannon, Color.FromBytes(50, 40, 36)).rectTransform!.Stretch(60, 60, 60, 60);
 
         var ui = panel.AddComponent<CannonUI>();
         ui.selfButton = button;

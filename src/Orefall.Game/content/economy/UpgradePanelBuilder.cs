@@ -10,7 +10,7 @@ namespace Quorvan.Content;
 /// </summary>
 public static class UpgradePanelBuilder
 {
-    public const string CloseIcon = "close";
+    public const IconId CloseIcon = IconId.Close;
 
     private static readonly Color PanelColor = new(0.12f, 0.13f, 0.17f, 0.94f);
     private static readonly Color RowColor = new(0.22f, 0.24f, 0.3f, 1f);
@@ -84,7 +84,7 @@ public static class UpgradePanelBuilder
         iconBack.color = IconBack;
         iconBack.cornerRadius = 28f;
         iconBack.raycastTarget = false;
-        var icon = Icon(iconBackObj, "Icon", "", Color.white);
+        var icon = Icon(iconBackObj, "Icon", null, Color.white);
         icon.rectTransform!.Stretch(16, 16, 16, 16);
 
         var name = Label(obj, "Name", upgrade.displayName, 54f, true, TextAnchor.LowerLeft, Color.white);
