@@ -26,8 +26,8 @@ public sealed class Sprite
         this.rect = rect;
     }
 
-    /// <summary>A vector picture, named after it.</summary>
-    public Sprite(IconId icon) : this(icon.ToString()) => this.icon = icon;
+    /// <summary>A vector picture, named after it in lower case ("coin").</summary>
+    public Sprite(IconId icon) : this(icon.ToString().ToLowerInvariant()) => this.icon = icon;
 
     public bool isIcon => textureName is null && texture is null;
 

@@ -165,12 +165,17 @@ public static class ExtensionMethods
     }
 
     /// <summary>Fisher-Yates shuffle in place, from the back.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    public static void Shuffle<T>(this IList<T> list) => Shuffle(list, rng.Next);
+
+    /// <summary>The same shuffle drawn from a world's random source, so a seeded world lays out the same way every run.</summary>
+    public static void Shuffle<T>(this IList<T> list, RandomSource random) => Shuffle(list, n => random.Range(0, n));
+
+    private static void Shuffle<T>(IList<T> list, Func<int, int> below)
     {
         int n = list.Count;
         while (n > 1)
         {
-            int k = rng.Next(n);
+            int k = below(n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -13,7 +13,7 @@ public class SpriteTests
     {
         var sprite = new Sprite(IconId.Coin);
         Assert.Equal(IconId.Coin, sprite.icon);
-        Assert.Equal("Coin", sprite.name);
+        Assert.Equal("coin", sprite.name);
         Assert.True(sprite.isIcon);
     }
 }

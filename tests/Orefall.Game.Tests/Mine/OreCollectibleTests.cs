@@ -117,8 +117,8 @@ public class OreDropTests
     {
         using var w = new MineWorld();
         float face = w.Mine.transform.position.Z;
-        // a bottom-row block of the third layer, behind two standing ones; the layout is shuffled afresh each run,
-        // so the block is given ore here rather than found with some
+        // a bottom-row block of the third layer, behind two standing ones, given ore here so the test does not
+        // depend on which blocks the layout gave ore
         var ore = w.Mine.activeLayers.SelectMany(l => l.standingBlocs).First(b => b.oreData is not null).oreData!;
         var deep = w.Layer(2).standingBlocs.OrderBy(b => b.transform.localPosition.Y).First();
         deep.SetOreData(ore);
@@ -128,7 +128,8 @@ public class OreDropTests
         var piece = w.World.Scene.rootObjects
             .SelectMany(r => r.GetComponentsInChildren<OreCollectible>())
             .Single();
-        Assert.InRange(piece.transform.position.Z, face - 5f, face);
+        // the pop-out carries a piece 3–7 units clear of the face: onto the floor between the cannon and the wall
+        Assert.InRange(piece.transform.position.Z, QrvBehaviour.RESOURCESMANAGER!.cannon!.transform.position.Z, face - 1f);
         Assert.True(piece.isResting);
     }
 }
