@@ -21,28 +21,51 @@ public sealed class ParticleSystem : Behaviour
     private float _cycleTime;
     private float _emitDebt;
 
-    // ---- settings ----
-    public float duration = 1f;
+    // ---- settings (their defaults are ParticleLook.Default's) ----
+    public float duration;
     public bool loop;
     /// <summary>Starts a play each time the object is enabled (pooled effects rely on this).</summary>
-    public bool playOnAwake = true;
-    public int burstCount = 20;
+    public bool playOnAwake;
+    public int burstCount;
     public float emissionRate;
-    public float startLifetime = 1f;
-    public float startSpeed = 5f;
+    public float startLifetime;
+    public float startSpeed;
     /// <summary>Random share of the start speed removed per particle: 0 = all equal, 1 = anywhere from 0 to full.</summary>
-    public float speedVariation = 0.3f;
+    public float speedVariation;
     /// <summary>Local emission axis.</summary>
-    public Vector3 direction = Vector3.UnitY;
+    public Vector3 direction;
     /// <summary>Half-angle of the emission cone in degrees; 180 emits in every direction.</summary>
-    public float spreadAngle = 30f;
+    public float spreadAngle;
     /// <summary>Downward acceleration in units per second squared.</summary>
-    public float gravity = 9.81f;
-    public float startSize = 0.2f;
-    public float endSize = 0.05f;
-    public Color startColor = Color.white;
-    public Color endColor = new(1, 1, 1, 0);
+    public float gravity;
+    public float startSize;
+    public float endSize;
+    public Color startColor;
+    public Color endColor;
     public int maxParticles = 1000;
+
+    public ParticleSystem() => Apply(ParticleLook.Default);
+
+    /// <summary>Takes every setting of <paramref name="look"/>; returns this effect, for building.</summary>
+    public ParticleSystem Apply(ParticleLook look)
+    {
+        duration = look.duration;
+        loop = look.loop;
+        playOnAwake = look.playOnAwake;
+        burstCount = look.burstCount;
+        emissionRate = look.emissionRate;
+        startLifetime = look.startLifetime;
+        startSpeed = look.startSpeed;
+        speedVariation = look.speedVariation;
+        direction = look.direction;
+        spreadAngle = look.spreadAngle;
+        gravity = look.gravity;
+        startSize = look.startSize;
+        endSize = look.endSize;
+        startColor = look.startColor;
+        endColor = look.endColor;
+        return this;
+    }
     public bool useUnscaledTime;
 
     /// <summary>Emitting, or with particles still alive.</summary>

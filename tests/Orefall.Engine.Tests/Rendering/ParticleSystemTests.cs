@@ -166,4 +166,25 @@ public class ParticleSystemTests
             Assert.Equal(300, ps.particleCount);
         }
     }
+
+    [Fact]
+    public void A_look_sets_every_setting_it_names_and_a_new_effect_starts_from_the_default_look()
+    {
+        using var world = new World(seed: 1);
+        var look = new ParticleLook
+        {
+            duration = 2f, loop = true, playOnAwake = false, burstCount = 3, emissionRate = 7f, startLifetime = 0.5f, startSpeed = 1f,
+            speedVariation = 0.9f, direction = Vector3.UnitX, spreadAngle = 10f, gravity = -2f, startSize = 1f, endSize = 0.5f,
+            startColor = new Color(1, 0, 0), endColor = new Color(0, 0, 1, 0.5f),
+        };
+        var fresh = new SceneObject("fresh").AddComponent<ParticleSystem>();
+        var styled = new SceneObject("styled").AddComponent<ParticleSystem>().Apply(look);
+        foreach (var setting in typeof(ParticleLook).GetProperties())
+        {
+            var field = typeof(ParticleSystem).GetField(setting.Name);
+            Assert.True(field is not null, $"the effect has no setting \"{setting.Name}\"");
+            Assert.Equal(setting.GetValue(look), field!.GetValue(styled));
+            Assert.Equal(setting.GetValue(ParticleLook.Default), field.GetValue(fresh));
+        }
+    }
 }
