@@ -21,7 +21,7 @@ public class JsonTests
     }
 
     [Fact]
-    public void ReadsAnyCaseAndWritesCamelCase()
+    public void Reads_any_case_and_writes_camel_case()
     {
         var t = Json.FromJson<Table>("""
             // comments and trailing commas are accepted in hand-edited files
@@ -48,7 +48,7 @@ public class JsonTests
     [InlineData("""{"prices":{"a":"x"}}""", "prices.a", "expected a number")]
     [InlineData("""{"limit":"none"}""", "limit", "expected a number or null")]
     [InlineData("""[1,2]""", "", "expected an object")]
-    public void WrongValueNamesFileFieldAndExpectation(string text, string field, string problem)
+    public void Wrong_value_names_file_field_and_expectation(string text, string field, string problem)
     {
         var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/mine/depth.json"));
         Assert.Equal("content/mine/depth.json", e.File);
@@ -64,7 +64,7 @@ public class JsonTests
     [InlineData("{\"title\": \"a\",\n \"rows\": [ }", "line 2")]
     [InlineData("{\"title\": \"a\"", "malformed JSON")]
     [InlineData("not json", "malformed JSON")]
-    public void MalformedDocumentIsAContentError(string text, string fragment)
+    public void Malformed_document_is_a_content_error(string text, string fragment)
     {
         var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/x.json"));
         Assert.Contains(fragment, e.Message);

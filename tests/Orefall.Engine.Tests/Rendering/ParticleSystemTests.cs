@@ -32,7 +32,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ABurstPlaysEndsAndReportsItsStopOncePerPlay()
+    public void A_burst_plays_ends_and_reports_its_stop_once_per_play()
     {
         var (world, ps, counter) = Effect();
         using (world)
@@ -57,7 +57,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayingAgainMidwayStillReportsOnce()
+    public void Playing_again_midway_still_reports_once()
     {
         var (world, ps, counter) = Effect();
         using (world)
@@ -71,7 +71,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ALoopingSystemRunsUntilStoppedThenLetsItsParticlesDie()
+    public void A_looping_system_runs_until_stopped_then_lets_its_particles_die()
     {
         var (world, ps, counter) = Effect(p => { p.loop = true; p.emissionRate = 30; });
         using (world)
@@ -90,7 +90,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void DeactivatingClearsWithoutAReportAndPlayOnAwakeReplays()
+    public void Deactivating_clears_without_a_report_and_play_on_awake_replays()
     {
         var (world, ps, counter) = Effect(p => p.playOnAwake = true);
         using (world)
@@ -109,7 +109,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ParticlesFallAndBlendSizeAndColourOverTheirLife()
+    public void Particles_fall_and_blend_size_and_colour_over_their_life()
     {
         var (world, ps, _) = Effect(p =>
         {
@@ -140,7 +140,7 @@ public class ParticleSystemTests
     [InlineData(0f)]
     [InlineData(30f)]
     [InlineData(180f)]
-    public void ParticlesLeaveWithinTheSpreadCone(float spread)
+    public void Particles_leave_within_the_spread_cone(float spread)
     {
         var (world, ps, _) = Effect(p => { p.burstCount = 200; p.spreadAngle = spread; p.startSpeed = 2; p.speedVariation = 0; });
         using (world)
@@ -157,7 +157,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MaxParticlesCapsTheCount()
+    public void Max_particles_caps_the_count()
     {
         var (world, ps, _) = Effect(p => { p.burstCount = 5000; p.maxParticles = 300; });
         using (world)

@@ -26,7 +26,7 @@ public class LifecycleOrderTests
     private sealed class Normal : Probe;
 
     [Fact]
-    public void OneInstantiationRunsEachStepInPriorityOrder()
+    public void One_instantiation_runs_each_step_in_priority_order()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -50,7 +50,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void InactiveObjectIsCreatedOnFirstActivationAndDestroyTakesChildrenAtFrameEnd()
+    public void Inactive_object_is_created_on_first_activation_and_destroy_takes_children_at_frame_end()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -72,7 +72,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void ActivationChangesRunEnableAndDisableButCreateAndStartOnce()
+    public void Activation_changes_run_enable_and_disable_but_create_and_start_once()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -154,7 +154,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void BehaviourCreatedDuringAFrameStartsBeforeItsFirstFrameStep()
+    public void Behaviour_created_during_a_frame_starts_before_its_first_frame_step()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -185,7 +185,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void QuitHooksRunInPriorityOrderBeforeEverythingIsDestroyed()
+    public void Quit_hooks_run_in_priority_order_before_everything_is_destroyed()
     {
         Calls.Clear();
         var world = new World(seed: 1);
@@ -236,7 +236,7 @@ public class NestedCreationTests
     }
 
     [Fact]
-    public void CreationHookThatInstantiatesDoesNotDisturbTheBatchInProgress()
+    public void Creation_hook_that_instantiates_does_not_disturb_the_batch_in_progress()
     {
         using var world = new World(seed: 1);
         var capture = new CaptureSink();
