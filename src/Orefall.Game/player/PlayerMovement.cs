@@ -81,14 +81,4 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
         _yVelocity += deltaTime * Gravity;
         currentVelocity = v + new Vector3(0, -1, 0) * _yVelocity;
     }
-
-    public void BeforeCharacterUpdate(float deltaTime) { }
-    public void PostGroundingUpdate(float deltaTime) { }
-    public void AfterCharacterUpdate(float deltaTime) { }
-    public bool IsColliderValidForCollisions(Collider coll) => true;
-    public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
-    public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
-    public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-        Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport) { }
-    public void OnDiscreteCollisionDetected(Collider hitCollider) { }
 }

@@ -1,3 +1,5 @@
+using Orefall.Engine.Testing;
+
 namespace Orefall.Engine.Tests.Device;
 
 public class DeviceServicesTests
