@@ -1,6 +1,19 @@
+using System.Runtime.InteropServices;
+
 namespace Orefall.Desktop;
 
-internal static class Program
+internal static partial class Program
 {
-    private static int Main(string[] args) => Host.Start(args);
+    private static int Main(string[] args)
+    {
+        // the Windows release is a windowed app: --help, --version and messages go to the console it was started from
+        if (OperatingSystem.IsWindows()) AttachConsole(AttachParentProcess);
+        return Host.Start(args);
+    }
+
+    private const int AttachParentProcess = -1;
+
+    [LibraryImport("kernel32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool AttachConsole(int processId);
 }

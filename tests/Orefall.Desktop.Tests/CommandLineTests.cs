@@ -12,7 +12,7 @@ public class CommandLineTests
         {
             "--data-dir", "saves", "--seed", "-7", "--offline", "--dev", "--fps", "30", "--window", "600x1000",
             "--fullscreen", "--log-level", "warning", "--frames", "12", "--screenshot", "out/a.png",
-            "--state=s.json", "--state-every", "30", "--scene", "test-large",
+            "--state=s.json", "--state-every", "30", "--scene", "test-large", "--no-ads", "--ad", "rewarded",
         };
         Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
         Assert.Equal("saves", o.DataDir);
@@ -26,6 +26,8 @@ public class CommandLineTests
         Assert.Equal("s.json", o.StatePath);
         Assert.Equal(30, o.StateEvery);
         Assert.Equal("test-large", o.SceneName);
+        Assert.True(o.NoAds);
+        Assert.Equal("rewarded", o.AdAtStart);
         Assert.False(o.Headless);
     }
 
@@ -73,6 +75,7 @@ public class CommandLineTests
     [InlineData("--data-dir --dev", "needs a value")]
     [InlineData("--state s.json --state-every 0", "--state-every expects")]
     [InlineData("--state-every 10", "needs --state")]
+    [InlineData("--ad popup", "--ad expects one of interstitial, rewarded, banner, debugger")]
     public void Bad_input_is_one_line_of_error(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
@@ -85,7 +88,7 @@ public class CommandLineTests
     {
         string help = CommandLine.HelpText();
         foreach (var flag in new[] { "--data-dir", "--seed", "--offline", "--dev", "--fps", "--window", "--fullscreen",
-                     "--log-level", "--headless", "--frames", "--screenshot", "--state", "--state-every", "--scene", "--help" })
+                     "--log-level", "--headless", "--frames", "--screenshot", "--state", "--state-every", "--scene", "--no-ads", "--ad", "--help" })
             Assert.Contains(flag, help);
     }
 

@@ -21,6 +21,17 @@ public static class AppIdentity
         return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
     }
 
+    /// <summary>The source revision the build was made from (its first 7 characters), when the build recorded one.</summary>
+    public static string? Commit(Assembly? assembly = null)
+    {
+        assembly ??= typeof(AppIdentity).Assembly;
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        int plus = info?.IndexOf('+') ?? -1;
+        if (plus < 0) return null;
+        string commit = info![(plus + 1)..];
+        return commit.Length > 7 ? commit[..7] : commit.Length > 0 ? commit : null;
+    }
+
     public static bool IsDebugBuild =>
 #if DEBUG
         true;

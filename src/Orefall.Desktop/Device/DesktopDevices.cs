@@ -13,6 +13,7 @@ public static class DesktopDevices
             Browser = new DesktopBrowser(new UrlOpener()),
             Network = new DesktopNetwork(new NetworkProbe(options.Offline)),
             Haptics = new DesktopHaptics(),
+            Files = new FolderOpener(),
         };
         // headless runs have no keys to type with: the engine's default entry cancels at once instead of waiting forever
         if (!options.Headless) devices.Keyboard = new DesktopTextEntry();

@@ -37,17 +37,22 @@ public sealed class UrlOpener
             Log.Warning($"not opening '{Printable(url)}': only http and https web addresses are opened");
             return false;
         }
-        var psi = OpenerFor(uri!.AbsoluteUri);
+        return Launch(_start, OpenerFor(uri!.AbsoluteUri), $"the browser for {uri.AbsoluteUri}");
+    }
+
+    /// <summary>Starts a desktop opener; a failure to start is a warning naming <paramref name="what"/>, never an exception.</summary>
+    internal static bool Launch(Func<ProcessStartInfo, bool> start, ProcessStartInfo psi, string what)
+    {
         try
         {
-            if (_start(psi)) return true;
+            if (start(psi)) return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warning($"could not start the browser for {uri.AbsoluteUri}: {e.Message}");
+            Log.Warning($"could not start {what}: {e.Message}");
             return false;
         }
-        Log.Warning($"could not start the browser for {uri.AbsoluteUri}");
+        Log.Warning($"could not start {what}");
         return false;
     }
 
@@ -65,7 +70,7 @@ public sealed class UrlOpener
         return psi;
     }
 
-    private static bool StartProcess(ProcessStartInfo psi)
+    internal static bool StartProcess(ProcessStartInfo psi)
     {
         using var p = Process.Start(psi);
         return p is not null;

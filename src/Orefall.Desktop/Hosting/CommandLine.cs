@@ -27,6 +27,10 @@ public static class CommandLine
         new("--state", "PATH", "write a JSON summary of the game state at exit"),
         new("--state-every", "N", "also rewrite the --state summary every N frames while the game runs"),
         new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
+        new("--no-ads", null, "run without ads (empty ad units: the ad network never starts)"),
+        new("--ad", "FORMAT", "development: show " + string.Join(", ", DevAdRequest.Formats) + " as soon as the house ad network can"),
+        new("--version", null, "print the version and exit"),
+        new("--licenses", null, "print the game's licence and the third-party notices, then exit"),
         new("--help", null, "show this help"),
     };
 
@@ -132,11 +136,18 @@ public static class CommandLine
                 if (!SceneCatalog.Contains(value!)) return $"--scene expects one of {string.Join(", ", SceneCatalog.Names)}, got '{value}'";
                 o.SceneName = value;
                 return null;
+            case "--ad":
+                if (Array.IndexOf(DevAdRequest.Formats, value) < 0) return $"--ad expects one of {string.Join(", ", DevAdRequest.Formats)}, got '{value}'";
+                o.AdAtStart = value;
+                return null;
+            case "--no-ads": o.NoAds = true; return null;
             case "--offline": o.Offline = true; return null;
             case "--dev": o.Dev = true; return null;
             case "--fullscreen": o.Fullscreen = true; return null;
             case "--headless": o.Headless = true; return null;
             case "--help": o.ShowHelp = true; return null;
+            case "--version": o.ShowVersion = true; return null;
+            case "--licenses": o.ShowLicenses = true; return null;
             default: return $"unknown option '{name}'";
         }
     }
@@ -167,6 +178,14 @@ public static class CommandLine
         };
         return level >= LogLevel.Debug;
     }
+
+    /// <summary>"orefall 0.1.0 (abc1234)": what --version prints.</summary>
+    public static string VersionText() =>
+        $"orefall {AppIdentity.Version()}{(AppIdentity.Commit() is { } c ? $" ({c})" : "")}{Environment.NewLine}";
+
+    /// <summary>What --licenses prints: LICENSE, then THIRD-PARTY-NOTICES.md, both built into the program.</summary>
+    public static string LicensesText() =>
+        (DesktopContent.BuiltIn.ReadText("legal/LICENSE") ?? "") + Environment.NewLine + (DesktopContent.BuiltIn.ReadText("legal/THIRD-PARTY-NOTICES.md") ?? "");
 
     public static string HelpText()
     {

@@ -13,6 +13,9 @@ public static class Host
 {
     public const float HeadlessDelta = 1f / 60f;
 
+    /// <summary>The game's log in the data folder's logs/ folder, rotated (orefall.1.log … orefall.4.log).</summary>
+    public const string LogFileName = "orefall.log";
+
     public static int Start(string[] args)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
@@ -23,6 +26,16 @@ public static class Host
         if (options.ShowHelp)
         {
             Console.Out.Write(CommandLine.HelpText());
+            return ExitCodes.Ok;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.Write(CommandLine.VersionText());
+            return ExitCodes.Ok;
+        }
+        if (options.ShowLicenses)
+        {
+            Console.Out.Write(CommandLine.LicensesText());
             return ExitCodes.Ok;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -41,7 +54,7 @@ public static class Host
         try
         {
             Directory.CreateDirectory(dataDir);
-            fileLog = new FileSink(Path.Combine(dataDir, "logs", "orefall.log"));
+            fileLog = new FileSink(Path.Combine(dataDir, "logs", LogFileName));
             Log.AddSink(fileLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -50,6 +63,8 @@ public static class Host
             return ExitCodes.Usage;
         }
 
+        // the first line of every run says what it runs on; the GPU follows once the window is open
+        Log.Info(StartupBanner.Describe());
         using var stop = new StopSignal();
         try
         {

@@ -22,6 +22,12 @@ public sealed class HostOptions
     public int? StateEvery { get; set; }
     public string? SceneName { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>Run with empty ad units: the ad network never starts.</summary>
+    public bool NoAds { get; set; }
+    /// <summary>Development: show this ad format (or the ad network's diagnostic screen) as soon as it can be shown.</summary>
+    public string? AdAtStart { get; set; }
+    public bool ShowVersion { get; set; }
+    public bool ShowLicenses { get; set; }
 
     /// <summary>Frames to run: --frames, or a second's worth when only a screenshot was asked for.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : null);

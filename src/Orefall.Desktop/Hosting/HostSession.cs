@@ -27,8 +27,11 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName, dataDir).Start(world, state);
+        SceneCatalog.Get(options.SceneName, dataDir, options).Start(world, state);
+        if (options.AdAtStart is { } format) _devAd = new DevAdRequest(format);
     }
+
+    private readonly DevAdRequest? _devAd;
 
     public long Frames => _frames;
 
@@ -39,6 +42,7 @@ public sealed class HostSession
         while (!Done)
         {
             _world.Loop.Tick(Host.HeadlessDelta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
         }
@@ -52,7 +56,7 @@ public sealed class HostSession
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice };
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice, HouseAds = _world.Device.Ads as HouseAdNetwork };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
@@ -73,6 +77,7 @@ public sealed class HostSession
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             _world.Loop.Tick(delta);
+            _devAd?.Update();
             _frames++;
             WriteStateIfDue();
 

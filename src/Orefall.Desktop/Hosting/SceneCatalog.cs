@@ -15,10 +15,10 @@ public static class SceneCatalog
 
     public static bool Contains(string name) => Array.IndexOf(AllNames, name) >= 0;
 
-    public static IHostScene Get(string? name, string dataDir) => (name ?? DefaultName) switch
+    public static IHostScene Get(string? name, string dataDir, HostOptions? options = null) => (name ?? DefaultName) switch
     {
         "test" => new TestScene(),
         "test-large" => new TestScene(cubeMultiplier: 10, name: "test-large"),
-        _ => new GameScene(dataDir),
+        _ => new GameScene(dataDir, options ?? new HostOptions()),
     };
 }

@@ -46,6 +46,8 @@ public sealed class DesktopWindow : IDisposable
             Log.Error("the window could not be opened (no OpenGL 3.3 driver?)");
             return null;
         }
+        WindowIcon.Apply();
+        Log.Info($"renderer: {GpuInfo.Describe() ?? "unknown (OpenGL could not be asked)"}");
 
         if (options.WindowWidth is null)
         {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Orefall.Desktop;
 
-/// <summary>Finds a TTF sans font on this machine: DejaVu Sans, else what fontconfig calls "sans".</summary>
+/// <summary>Finds a TTF sans font on this machine (the fallback when the bundled font cannot be loaded): DejaVu Sans, else what fontconfig calls "sans".</summary>
 public static class FontFinder
 {
     private static readonly string[] KnownPaths =

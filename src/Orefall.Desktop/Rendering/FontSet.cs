@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The interface's fonts: a system sans TTF (regular and, when it sits beside it, bold) rendered at a
-/// large base size and filtered down, or raylib's built-in pixel font when no TTF is found.
+/// The interface's fonts, rendered at a large base size and filtered down: the bundled DejaVu Sans (regular and
+/// bold, so text looks the same on every machine), else a system sans TTF (with its bold when it sits beside it),
+/// else raylib's built-in pixel font.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -18,8 +19,21 @@ public sealed class FontSet : IDisposable
 
     private readonly bool _ownsBold;
 
+    public const string BundledRegular = "fonts/DejaVuSans.ttf";
+    public const string BundledBold = "fonts/DejaVuSans-Bold.ttf";
+
     public FontSet()
     {
+        if (LoadBundled(BundledRegular) is { } bundled)
+        {
+            Regular = bundled;
+            if (LoadBundled(BundledBold) is { } bundledBold) { Bold = bundledBold; _ownsBold = true; }
+            else Bold = bundled;
+            Path = DesktopContent.LoosePath(BundledRegular) ?? "built-in " + BundledRegular;
+            Log.Debug($"interface font: {Path}");
+            return;
+        }
+        Log.Warning("the bundled interface font could not be loaded: using a system font");
         Path = FontFinder.Find();
         if (Path is not null && Load(Path) is { } regular)
         {
@@ -46,10 +60,23 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
+    // a loose override next to the executable, else the copy built into the program
+    private static Font? LoadBundled(string file)
+    {
+        if (DesktopContent.LoosePath(file) is { } path && Load(path) is { } loose) return loose;
+        if (DesktopContent.BuiltIn.ReadBytes(file) is not { } data) return null;
+        var cps = Codepoints();
+        return Prepare(Raylib.LoadFontFromMemory(".ttf", data, BaseSize, cps, cps.Length));
+    }
+
     private static Font? Load(string path)
     {
         var cps = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+        return Prepare(Raylib.LoadFontEx(path, BaseSize, cps, cps.Length));
+    }
+
+    private static Font? Prepare(Font font)
+    {
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

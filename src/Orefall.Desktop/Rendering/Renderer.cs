@@ -28,12 +28,18 @@ public sealed class Renderer : IDisposable
 
     public const float NoticeSeconds = 12f;
 
+    /// <summary>The house ad network, whose banner, full-screen cards and diagnostic screen are drawn over the interface.</summary>
+    public HouseAdNetwork? HouseAds { get; set; }
+
+    private HouseAdPainter? _adPainter;
+
     public int SceneDrawCalls => _scene.DrawCalls;
 
     public void Draw(World world)
     {
         DrawScene(world);
         _canvas.Draw(world);
+        if (HouseAds is { } ads) (_adPainter ??= new HouseAdPainter(_fonts)).Draw(ads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (TextEntry is { IsOpen: true } entry) _canvas.DrawTextEntry(entry);
         if (Notice is { } notice)
         {

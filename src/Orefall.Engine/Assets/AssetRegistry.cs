@@ -2,7 +2,8 @@ namespace Orefall.Engine;
 
 /// <summary>
 /// Resources by path ("ui/icons/gold"): objects the game registers at start (templates, curves, sprites) and
-/// JSON text files read from the content folder ("mine/depth" → content/mine/depth.json).
+/// JSON text files read from the content folder ("mine/depth" → content/mine/depth.json), or from the content built
+/// into the program when that folder has no such file (a loose file overrides the built-in one, for modders).
 /// Paths use '/' and no extension; a missing resource is null with one warning line.
 /// </summary>
 public sealed class AssetRegistry
@@ -11,6 +12,7 @@ public sealed class AssetRegistry
     private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _fromFiles = new(StringComparer.Ordinal);
     private string _contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    private EmbeddedContent? _builtIn;
 
     internal AssetRegistry(World world) => _world = world;
 
@@ -23,6 +25,17 @@ public sealed class AssetRegistry
         set
         {
             _contentRoot = value;
+            _fromFiles.Clear();
+        }
+    }
+
+    /// <summary>Content built into the program, read when the content folder lacks a file. Changing it forgets what was read.</summary>
+    public EmbeddedContent? BuiltIn
+    {
+        get => _builtIn;
+        set
+        {
+            _builtIn = value;
             _fromFiles.Clear();
         }
     }
@@ -73,6 +86,15 @@ public sealed class AssetRegistry
                     if (!_registered.ContainsKey(path)) paths.Add(path);
                 }
             }
+            if (_builtIn is not null)
+            {
+                foreach (var file in _builtIn.Files(prefix))
+                {
+                    if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
+                    var path = file[..^".json".Length];
+                    if (!_registered.ContainsKey(path) && !paths.Contains(path)) paths.Add(path);
+                }
+            }
         }
 
         paths.Sort(StringComparer.Ordinal);
@@ -116,8 +138,9 @@ public sealed class AssetRegistry
     {
         if (key.Length == 0) return null;
         var file = Path.Combine(_contentRoot, key + ".json");
-        if (!File.Exists(file)) return null;
         var source = "content/" + key + ".json";
+        if (!File.Exists(file))
+            return _builtIn?.ReadText(key + ".json") is { } builtIn ? new TextAsset(NameOf(key), builtIn, source) : null;
         try
         {
             return new TextAsset(NameOf(key), File.ReadAllText(file), source);

@@ -13,6 +13,22 @@ public class DeviceServices
     public IAudioOutput Audio { get; set; } = new NullAudioOutput();
     public IOnScreenKeyboard Keyboard { get; set; } = new NullOnScreenKeyboard();
     public IClock Clock { get; set; } = new SystemClock();
+    public IFileBrowser Files { get; set; } = new NullFileBrowser();
+    /// <summary>The ad network; by default none, so every ad request is answered at once as "no ad".</summary>
+    public IAdsSdk Ads { get; set; } = new NullAdsSdk();
+    /// <summary>What the device shows over the game and lets take the input (an ad network's screens); none by default.</summary>
+    public IDeviceOverlay? Overlay { get; set; }
+
+    /// <summary>Shows a folder in the file manager, but only an existing folder given by its full path.</summary>
+    public bool OpenFolder(string? folder)
+    {
+        if (!IsExistingFolder(folder))
+        {
+            Log.Warning($"not opening '{folder}': not an existing folder");
+            return false;
+        }
+        return Files.Show(folder!);
+    }
 
     /// <summary>
     /// Opens a web page, but only an absolute http or https address: anything else (a file, a program,
@@ -27,6 +43,10 @@ public class DeviceServices
         }
         return Browser.Open(url!);
     }
+
+    /// <summary>True for the full path of a folder that exists.</summary>
+    public static bool IsExistingFolder(string? folder) =>
+        !string.IsNullOrWhiteSpace(folder) && Path.IsPathFullyQualified(folder) && Directory.Exists(folder);
 
     /// <summary>True for an absolute http or https URL with a host.</summary>
     public static bool IsWebUrl(string? url) =>

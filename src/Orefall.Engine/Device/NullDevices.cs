@@ -50,3 +50,8 @@ public sealed class SystemClock : IClock
     public DateTime UtcNow => DateTime.UtcNow;
     public DateTime Now => DateTime.Now;
 }
+
+internal sealed class NullFileBrowser : IFileBrowser
+{
+    public bool Show(string folder) => false;
+}

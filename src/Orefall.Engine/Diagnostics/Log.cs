@@ -117,19 +117,44 @@ public sealed class ConsoleSink : ILogSink
     }
 }
 
-/// <summary>Appends lines with a UTC time stamp to a file.</summary>
+/// <summary>Appends lines with a UTC time stamp to a file, rotated so that the logs stay bounded.</summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private readonly string _path;
+    private readonly FileRotation _rotation;
+    private StreamWriter _writer;
+    private long _length;
 
-    public FileSink(string path)
+    public FileSink(string path, FileRotation? rotation = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _path = Path.GetFullPath(path);
+        _rotation = rotation ?? FileRotation.Default;
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        // each start begins a new file once the last one has grown past the limit
+        if (File.Exists(_path) && _rotation.IsDue(new FileInfo(_path).Length, 1)) _rotation.Rotate(_path);
+        _writer = Open(out _length);
     }
 
-    public void Write(LogLevel level, string message) =>
-        _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}");
+    private StreamWriter Open(out long length)
+    {
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        length = stream.Length;
+        return new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}";
+        long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        if (_rotation.IsDue(_length, bytes))
+        {
+            _writer.Dispose();
+            _rotation.Rotate(_path);
+            _writer = Open(out _length);
+        }
+        _writer.WriteLine(line);
+        _length += bytes;
+    }
 
     public void Dispose() => _writer.Dispose();
 }

@@ -13,6 +13,15 @@ public sealed class InputState
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _prevKeys = new bool[KeyCount];
+    // presses an overlay took: kept from the game until they are released
+    private readonly bool[] _withheldKeys = new bool[KeyCount];
+    private bool _withheldPointer;
+    // the devices as they are, before anything is withheld from the game: what an overlay reads
+    private readonly bool[] _deviceKeys = new bool[KeyCount];
+    private readonly bool[] _prevDeviceKeys = new bool[KeyCount];
+    private bool _deviceWasHeld;
+    private bool _liftedOutside;
+    private static readonly Vector2 LiftedOutside = new(-100000f, -100000f);
     private readonly System.Text.StringBuilder _rawText = new();
     private bool _rawPointer;
     private bool _rawPressedThisFrame;
@@ -57,20 +66,73 @@ public sealed class InputState
     /// <summary>Consumes a key press so that later readers this frame do not see it (e.g. Esc closing an overlay).</summary>
     public void ConsumeKeyDown(Key key) => _prevKeys[(int)key] = _keys[(int)key];
 
+    /// <summary>
+    /// Called after an overlay read this frame: the game sees no press, held key or text. A pointer or key held
+    /// now stays out of the game until released; a pointer the game saw held is lifted, outside the window.
+    /// </summary>
+    internal void Withhold()
+    {
+        bool gameSawHeld = (PointerHeld && !PointerDown) || PointerUp;
+        if (PointerHeld || PointerDown) _withheldPointer = _rawPointer;
+        PointerDown = false;
+        PointerHeld = false;
+        PointerUp = gameSawHeld;
+        PointerDelta = Vector2.Zero;
+        // the release the game sees lies far outside the window, so a button it had pressed does not click
+        if (gameSawHeld)
+        {
+            PointerPosition = LiftedOutside;
+            _liftedOutside = true;
+        }
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_keys[k]) _withheldKeys[k] = true;
+            _keys[k] = false;
+        }
+        TextThisFrame = "";
+    }
+
+    // ---- read by a device overlay: the devices as they are, whatever the game is kept from ----
+
+    public bool DevicePointerHeld { get; private set; }
+    public bool DevicePointerDown { get; private set; }
+    public bool DevicePointerUp { get; private set; }
+    public Vector2 DevicePointerPosition => _rawPosition;
+    public bool DeviceKeyDown(Key key) => _deviceKeys[(int)key] && !_prevDeviceKeys[(int)key];
+
     internal void Snapshot()
     {
+        DevicePointerDown = _rawPressedThisFrame || (_rawPointer && !_deviceWasHeld);
+        DevicePointerUp = _rawReleasedThisFrame || (!_rawPointer && _deviceWasHeld);
+        DevicePointerHeld = _deviceWasHeld = _rawPointer;
+        Array.Copy(_deviceKeys, _prevDeviceKeys, KeyCount);
+        Array.Copy(_rawKeys, _deviceKeys, KeyCount);
+
         bool was = PointerHeld;
-        bool pressed = _rawPressedThisFrame || (_rawPointer && !was);
-        bool released = _rawReleasedThisFrame || (!_rawPointer && was);
+        bool held = _rawPointer;
+        bool pressedNow = _rawPressedThisFrame, releasedNow = _rawReleasedThisFrame;
+        if (_withheldPointer)
+        {
+            // a press an overlay took stays its own until it ends, so it never lands in the game afterwards
+            if (!held) _withheldPointer = false;
+            held = pressedNow = releasedNow = false;
+        }
+        bool pressed = pressedNow || (held && !was);
+        bool released = releasedNow || (!held && was);
         PointerDown = pressed;
         PointerUp = released;
-        PointerHeld = _rawPointer;
-        PointerDelta = _rawPosition - PointerPosition;
+        PointerHeld = held;
+        PointerDelta = _liftedOutside ? Vector2.Zero : _rawPosition - PointerPosition;
+        _liftedOutside = false;
         PointerPosition = _rawPosition;
         _rawPressedThisFrame = _rawReleasedThisFrame = false;
 
         Array.Copy(_keys, _prevKeys, KeyCount);
-        Array.Copy(_rawKeys, _keys, KeyCount);
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_withheldKeys[k] && !_rawKeys[k]) _withheldKeys[k] = false;
+            _keys[k] = _rawKeys[k] && !_withheldKeys[k];
+        }
 
         TextThisFrame = _rawText.Length == 0 ? "" : _rawText.ToString();
         _rawText.Clear();

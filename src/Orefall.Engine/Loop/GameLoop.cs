@@ -2,7 +2,7 @@ namespace Orefall.Engine;
 
 /// <summary>
 /// One frame of the engine, always in the same order:
-/// input snapshot and interface events → pending creation steps → start steps → fixed steps (behaviour physics steps,
+/// input snapshot, device overlay and interface events → pending creation steps → start steps → fixed steps (behaviour physics steps,
 /// world step, contact and trigger callbacks) → start steps, frame steps, routines and delayed calls,
 /// tweens, late steps → camera brain → destroys of this frame → a scene load asked for this frame.
 /// </summary>
@@ -29,8 +29,9 @@ public sealed class GameLoop
         t.deltaTime = realDelta * t.timeScale;
         t.time += t.deltaTime;
 
-        // 1. input and the interface's pointer events
+        // 1. input (a device overlay takes it first) and the interface's pointer events
         w.Input.Snapshot();
+        if (w.Device.Overlay is { } overlay && overlay.Update(w.Input, realDelta)) w.Input.Withhold();
         w.Ui.Update();
 
         // 2. creation steps of whatever was activated outside a batch

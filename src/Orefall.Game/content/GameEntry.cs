@@ -25,7 +25,24 @@ public static partial class GameEntry
         StaticState.ResetAll();
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
+        FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);
+        world.Assets.BuiltIn = BuiltInContent;
     }
+
+    private static Action<QrvConfig>? AdjustConfig(GameOptions options)
+    {
+        if (!options.NoAds) return options.AdjustConfig;
+        var adjust = options.AdjustConfig;
+        return config =>
+        {
+            adjust?.Invoke(config);
+            config.AndroidInterstitial = config.AndroidRewarded = config.AndroidBanner = "";
+        };
+    }
+
+    /// <summary>The content files built into the game's assembly.</summary>
+    public static EmbeddedContent BuiltInContent => _builtIn ??= new EmbeddedContent(typeof(GameEntry).Assembly);
+    private static EmbeddedContent? _builtIn;
 
     /// <summary>Registers the resources (map templates) and the builder of scene 0.</summary>
     public static void RegisterScenes(World world)
@@ -47,6 +64,7 @@ public static partial class GameEntry
         FillMineState(state);
         FillPlayState(state);
         FillEconomyState(state);
+        FillAdsState(state);
     }
 
     static partial void RegisterMineAssets(World world);
@@ -55,4 +73,5 @@ public static partial class GameEntry
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
+    static partial void FillAdsState(IDictionary<string, object?> state);
 }

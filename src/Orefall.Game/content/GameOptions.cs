@@ -11,4 +11,10 @@ public sealed class GameOptions
 
     /// <summary>Folder of the shipped content files; by default the asset registry's (content/ next to the executable).</summary>
     public string? ContentDir { get; init; }
+
+    /// <summary>Run without ads: the configuration's ad units are emptied, so the ad network never starts.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>A change to the shipped framework configuration before the scene reads it (e.g. a test's short interstitial interval).</summary>
+    public Action<Ludrix.QrvConfig>? AdjustConfig { get; init; }
 }

@@ -14,6 +14,7 @@ internal static partial class StaticState
         BaseManager.ResetStatics();
         QrvManager.ResetInstance();
         AdsManager.ResetKeys();
+        Content.FrameworkRootBuilder.ConfigAdjust = null;
         QrvPlatform.Reset();
         ResetPlay();
         ResetEconomy();

@@ -54,6 +54,7 @@ public class ConfigTests
         {
             using var w = GameWorld.Create();
             w.World.Assets.ContentRoot = dir;
+            w.World.Assets.BuiltIn = null; // missing from the folder and from the program
             var e = Assert.Throws<ContentException>(QrvConfig.Load);
             Assert.Equal("content/framework/QrvConfig.json", e.File);
         }

@@ -44,8 +44,12 @@ public sealed class SceneTest : IDisposable
         Input.ScreenHeight = Height;
     }
 
-    /// <summary>Builds scene 0 and runs its first frame; pass an <see cref="Installation"/> to launch on its store and folder.</summary>
-    public static SceneTest Start(Installation? device = null, int seed = 1, bool developmentBuild = false)
+    /// <summary>
+    /// Builds scene 0 and runs its first frame; pass an <see cref="Installation"/> to launch on its store and folder,
+    /// and <paramref name="beforeBuild"/> to put devices or options in place before the scene reads them.
+    /// </summary>
+    public static SceneTest Start(Installation? device = null, int seed = 1, bool developmentBuild = false,
+        Action<GameWorld>? beforeBuild = null)
     {
         var game = device is null
             ? GameWorld.Create(seed, developmentBuild: developmentBuild)
@@ -53,6 +57,7 @@ public sealed class SceneTest : IDisposable
         var test = new SceneTest(game);
         try
         {
+            beforeBuild?.Invoke(game);
             game.BuildMainScene();
             test.Step();
         }

@@ -17,6 +17,7 @@ public static partial class MainScene
 
         var panel = UpgradePanelBuilder.Build(ctx.MenuGameRoot, upgrades.All);
         if (ctx.Game.menuGame is { } menuGame) menuGame.shopUpgradePanelUI = panel;
+        RewardedOfferBuilder.Build(panel);
 
         ctx.AddRoot(ShopZoneBuilder.BuildSellZone(EconomyLayout.SellZone));
         ctx.AddRoot(ShopZoneBuilder.BuildUpgradeZone(EconomyLayout.UpgradeZone));

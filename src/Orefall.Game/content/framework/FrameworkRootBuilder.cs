@@ -6,15 +6,19 @@ namespace Quorvan.Content;
 /// <summary>The framework root "QrvManager" with one child object per framework manager.</summary>
 public static class FrameworkRootBuilder
 {
+    /// <summary>A change the host makes to the shipped configuration (no ads, a test's short interval); set by <see cref="GameEntry.Configure"/>.</summary>
+    internal static Action<QrvConfig>? ConfigAdjust;
+
     public static (SceneObject root, QrvManager manager) Build()
     {
         var root = new SceneObject("QrvManager");
         var manager = root.AddComponent<QrvManager>();
         manager.qrvConfig = QrvConfig.Load();
+        ConfigAdjust?.Invoke(manager.qrvConfig);
 
         Child<QrvDataManager>(root);
         Child<ABTestingManager>(root);
-        Child<AdsManager>(root);
+        AdsScreenBuilder.Build(Child<AdsManager>(root));
         Child<AnalyticsManager>(root);
         Child<SocialManager>(root);
         Child<GdprManager>(root);
@@ -28,6 +32,7 @@ public static class FrameworkRootBuilder
         SoundTable.Fill(Child<SoundManager>(root));
         Child<VibrationManager>(root);
         Child<Ads>(root, "CrossPromo");
+        CreditsBuilder.Build(root);
         return (root, manager);
     }
 
