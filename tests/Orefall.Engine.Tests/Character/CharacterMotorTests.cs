@@ -61,28 +61,30 @@ public class CharacterMotorTests
     {
         using var w = new World(seed: 1);
         Floor(w);
-        var o = new SceneObject("Plain");
-        o.transform.position = new Vector3(0, 0.05f, 0);
-        var cap = o.AddComponent<CapsuleCollider>();
-        cap.radius = 0.4f;
-        cap.height = 1.8f;
-        cap.center = new Vector3(0, 0.9f, 0);
-        var controller = new PlainController { Walk = new Vector3(2, 0, 0) };
-        o.AddComponent<CharacterMotor>().CharacterController = controller;
+        var o = Body("Plain", new Vector3(0, 0.05f, 0));
+        o.AddComponent<CharacterMotor>().CharacterController = new PlainController { Walk = new Vector3(2, 0, 0) };
         w.Scene.Add(o);
         Steps(w, 50);
         Assert.Equal(2f, o.transform.position.X, 1);
         Assert.InRange(o.transform.position.Y, 0f, 0.03f); // every collider counts unless the controller says otherwise
     }
 
-    private static Walker Character(World w, Vector3 feet)
+    /// <summary>A character's capsule standing on <paramref name="feet"/>, not yet in the scene.</summary>
+    private static SceneObject Body(string name, Vector3 feet)
     {
-        var o = new SceneObject("Player") { tag = "Player" };
+        var o = new SceneObject(name);
         o.transform.position = feet;
         var cap = o.AddComponent<CapsuleCollider>();
         cap.radius = 0.4f;
         cap.height = 1.8f;
         cap.center = new Vector3(0, 0.9f, 0);
+        return o;
+    }
+
+    private static Walker Character(World w, Vector3 feet)
+    {
+        var o = Body("Player", feet);
+        o.tag = "Player";
         o.AddComponent<CharacterMotor>();
         var walker = o.AddComponent<Walker>();
         w.Scene.Add(o);
