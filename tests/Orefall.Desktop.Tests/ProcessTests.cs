@@ -69,6 +69,29 @@ public class ProcessTests
         finally { File.Delete(state); }
     }
 
+    [Theory]
+    [InlineData("fr_FR.UTF-8", "FR")]
+    [InlineData("it_IT.UTF-8", "EN")]
+    public void A_first_launch_shows_the_consent_screen_in_the_systems_language_and_the_summary_says_so(string lang, string language)
+    {
+        string state = Path.Combine(Path.GetTempPath(), $"orefall-{Guid.NewGuid():N}.json");
+        try
+        {
+            var (code, _, stderr) = OrefallProcess.Run(new[] { "--headless", "--frames", "5", "--state", state },
+                psi => { psi.Environment["LANG"] = lang; psi.Environment["LC_ALL"] = lang; });
+            Assert.True(code == 0, stderr);
+            using var json = JsonDocument.Parse(File.ReadAllText(state));
+            var root = json.RootElement;
+            Assert.Equal(("Game", language), (root.GetProperty("menu").GetString(), root.GetProperty("language").GetString()));
+            Assert.False(root.GetProperty("settingsShown").GetBoolean() || root.GetProperty("noConnectionShown").GetBoolean());
+            var consent = root.GetProperty("consent");
+            Assert.Equal((true, false), (consent.GetProperty("shown").GetBoolean(), consent.GetProperty("answered").GetBoolean()));
+            var sound = root.GetProperty("sound");
+            Assert.True(sound.GetProperty("effects").GetBoolean() && sound.GetProperty("music").GetBoolean() && sound.GetProperty("haptics").GetBoolean());
+        }
+        finally { File.Delete(state); }
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_folder_exits_3_and_an_unusable_folder_exits_2()
     {

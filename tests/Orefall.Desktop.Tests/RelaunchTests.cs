@@ -68,6 +68,9 @@ public sealed class RelaunchTests : IDisposable
         {
             s.SetInt("QRV_PLAYER_LAUNCH_COUNT", 19);
             s.SetString("QRV_PLAYER_FIRST_DAY", yesterday);
+            // the player said yes to analytics on the consent screen: attribution events may be written
+            s.SetInt("GDPR_ADS1", 1);
+            s.SetInt("GDPR_ANALYTICS1", 1);
         });
 
         Assert.Equal(20, Launch().GetProperty("launchCount").GetInt32());

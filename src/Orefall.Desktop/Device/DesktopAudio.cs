@@ -26,9 +26,21 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
     public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "audio");
 
-    public bool Available { get; }
+    /// <summary>Longest wait for the sound device to close at quit: a device whose server died never answers.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromMilliseconds(500);
 
-    private DesktopAudio(bool ready) => Available = ready;
+    /// <summary>Music that plays but does not advance for this long (real time) means the device went away.</summary>
+    public const double StalledSeconds = 2.0;
+
+    private readonly bool _opened;
+    private bool _lost;
+    private float _lastPlayed = -1f;
+    private long _stalledSince;
+
+    /// <summary>False without a device, and once the device went away mid-game.</summary>
+    public bool Available => _opened && !_lost;
+
+    private DesktopAudio(bool ready) => _opened = ready;
 
     public static DesktopAudio Open(TraceLogLevel traceLevel = TraceLogLevel.Warning)
     {
@@ -127,11 +139,35 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         if (_musicLoaded) Raylib.ResumeMusicStream(_music);
     }
 
-    /// <summary>Once a frame: feeds the music stream.</summary>
+    /// <summary>Once a frame: feeds the music stream, and notices a device that stopped taking sound.</summary>
     public void Update()
     {
-        if (_musicLoaded && !_paused) Raylib.UpdateMusicStream(_music);
+        if (!Available || !_musicLoaded || _paused) { _stalledSince = 0; return; }
+        Raylib.UpdateMusicStream(_music);
+        if (!Raylib.IsMusicStreamPlaying(_music)) { _stalledSince = 0; return; }
+        WatchDevice(Raylib.GetMusicTimePlayed(_music), System.Diagnostics.Stopwatch.GetTimestamp());
     }
+
+    /// <summary>
+    /// The device takes the music's samples while it lives; a sound server that died takes none, and the library
+    /// says nothing. Music that stands still for <see cref="StalledSeconds"/> means the game goes on silent.
+    /// </summary>
+    internal void WatchDevice(float played, long now)
+    {
+        if (played != _lastPlayed)
+        {
+            _lastPlayed = played;
+            _stalledSince = 0;
+            return;
+        }
+        if (_stalledSince == 0) { _stalledSince = now; return; }
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(_stalledSince, now).TotalSeconds < StalledSeconds) return;
+        _lost = true;
+        Log.Warning("the sound device went away (its sound server stopped answering): the game goes on without sound");
+    }
+
+    /// <summary>True once the device was found gone.</summary>
+    public bool Lost => _lost;
 
     private bool TryGetSound(string name, out Sound sound)
     {
@@ -179,11 +215,25 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         if (_missing.Add(name)) Log.Warning($"no sound '{name}' in the content folder or the game's own sounds: it plays as silence");
     }
 
+    /// <summary>
+    /// Closes the device on a worker and waits for it only <see cref="CloseTimeout"/>: closing a device whose sound
+    /// server died waits for ever on the library's own thread, and quitting (the quit hooks, the save, the summary)
+    /// must not wait with it.
+    /// </summary>
     public void Dispose()
+    {
+        if (!_opened) return;
+        var closing = new Thread(Close) { IsBackground = true, Name = "sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseTimeout))
+            Log.Warning($"the sound device did not close within {CloseTimeout.TotalSeconds:0.0} s; the game quits without waiting for it");
+    }
+
+    private void Close()
     {
         StopMusic();
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
-        if (Available) Raylib.CloseAudioDevice();
+        Raylib.CloseAudioDevice();
     }
 }

@@ -15,8 +15,8 @@ public static class CommandLine
     {
         new("--data-dir", "DIR", "folder for the settings store and logs (default: the user's local data folder + Orefall)"),
         new("--seed", "N", "seed of the game's random numbers (default: random)"),
-        new("--offline", null, "report the network as not reachable"),
-        new("--dev", null, "run as a development build (debug logs, diagnostics)"),
+        new("--offline", null, "report the network as not reachable (the home screen shows the no-connection screen)"),
+        new("--dev", null, "run as a development build (debug logs, diagnostics; F4 wins and F5 loses the level)"),
         new("--fps", "N", "cap the frame rate at N frames per second (1-1000; default: vsync)"),
         new("--window", "WxH", "window size in pixels, e.g. 540x1170 (default: portrait, fitted to the screen)"),
         new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles)"),
@@ -199,7 +199,9 @@ public static class CommandLine
             sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(f.Help);
         }
         sb.AppendLine();
-        sb.AppendLine("Exit codes: 0 done, 1 no display or a failure while running, 2 bad command line or settings store, 3 settings store busy or unreadable.");
+        sb.AppendLine("Exit codes: 0 done (an unreadable save is kept aside and a new one started: still 0),");
+        sb.AppendLine("  1 no display or a failure while running, 2 a bad command line or content file, or a save folder that");
+        sb.AppendLine("  cannot be used (a full disk says so), 3 another copy runs with this save folder (it is asked to come to the front).");
         return sb.ToString();
     }
 }
@@ -210,4 +212,5 @@ public static class ExitCodes
     public const int Ok = 0;
     public const int Failure = 1;
     public const int Usage = 2;
+    public const int AlreadyRunning = 3;
 }

@@ -9,7 +9,7 @@ namespace Orefall.Desktop;
 /// is reached or the process is asked to stop. The world always quits cleanly (quit hooks, store save)
 /// and the --state summary is always written.
 /// </summary>
-public static class Host
+public static partial class Host
 {
     public const float HeadlessDelta = 1f / 60f;
 
@@ -53,7 +53,7 @@ public static class Host
         FileSink? fileLog = null;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            PrivateFiles.CreateFolder(dataDir);
             fileLog = new FileSink(Path.Combine(dataDir, "logs", LogFileName));
             Log.AddSink(fileLog);
         }
@@ -68,11 +68,16 @@ public static class Host
         using var stop = new StopSignal();
         try
         {
-            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit)) return storeExit;
+            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit))
+            {
+                if (storeExit == ExitCodes.AlreadyRunning) SecondCopy(options, dataDir);
+                return storeExit;
+            }
+            using var frontDoor = FrontDoor.Open(dataDir);
             var device = DesktopDevices.Create(options, store);
             using var world = new World(options.Seed, store, device);
             var state = new StateSummary();
-            var session = new HostSession(world, options, dataDir, state, stop);
+            var session = new HostSession(world, options, dataDir, state, stop) { FrontDoor = frontDoor };
             int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
@@ -95,6 +100,24 @@ public static class Host
         {
             if (fileLog is not null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
         }
+    }
+}
+
+public static partial class Host
+{
+    /// <summary>
+    /// Another copy holds the data folder: it is asked to come to the front; if it does not answer, the player
+    /// is told in a small window (a player started from a menu has no terminal to read).
+    /// </summary>
+    private static void SecondCopy(HostOptions options, string dataDir)
+    {
+        if (FrontDoor.AskRunningCopy(dataDir))
+        {
+            Log.Info("another copy runs on this save folder; it was asked to come to the front");
+            return;
+        }
+        if (!options.Headless)
+            MessageWindow.Show("Orefall", $"{StoreOpenResult.AlreadyRunningMessage}, but it does not answer. Close it (or end it) and start Orefall again.");
     }
 }
 

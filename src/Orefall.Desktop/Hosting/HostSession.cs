@@ -14,6 +14,9 @@ public sealed class HostSession
 
     public InputMapper Pointer { get; } = new();
 
+    /// <summary>Where a second copy asks this one to come to the front; null when there is none.</summary>
+    public FrontDoor? FrontDoor { get; init; }
+
     public HostSession(World world, HostOptions options, string dataDir, StateSummary state, StopSignal stop)
     {
         _world = world;
@@ -56,13 +59,16 @@ public sealed class HostSession
         using var audio = DesktopAudio.Open(window.TraceLevel);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = HostStore.PlayerNotice, HouseAds = _world.Device.Ads as HouseAdNetwork };
+        // news about the save shows on the game's own banner (translated); the renderer's notice serves the other scenes
+        string? notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice;
+        using var renderer = new Renderer { TextEntry = textEntry, Notice = notice, HouseAds = _world.Device.Ads as HouseAdNetwork };
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
         {
             // decided before the frame, so that a stop signal still gets its screenshot and summary
             bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
+            if (FrontDoor?.TakeRequest() == true) window.BringToFront();
             if (window.Minimised && !last)
             {
                 // no ticks and no sound while minimised: the game stands still, like a phone app in the background

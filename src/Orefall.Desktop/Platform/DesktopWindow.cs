@@ -67,6 +67,14 @@ public sealed class DesktopWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Another copy was started: this window comes back from the taskbar and takes the focus.</summary>
+    public void BringToFront()
+    {
+        Orefall.Engine.Log.Info("another copy was started on this save folder: this window comes to the front");
+        if (Raylib.IsWindowState(ConfigFlags.MinimizedWindow)) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     public bool Minimised => Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
 
     /// <summary>Waits a little and keeps the window's events flowing while nothing is drawn.</summary>

@@ -112,28 +112,12 @@ public sealed class CanvasPass : IDisposable
 
     private void DrawText(Text text, Orefall.Engine.Rect r, RColor color, float pixelScale)
     {
-        string s = text.text;
-        if (s.Length == 0) return;
+        if (text.text.Length == 0) return;
         var font = text.bold ? _fonts.Bold : _fonts.Regular;
         bool fakeBold = text.bold && _fonts.Bold.Texture.Id == _fonts.Regular.Texture.Id;
-        float size = MathF.Max(1f, text.fontSize * pixelScale);
-        _layout.Break(font, s, size, r.width, text.wrap);
-        if (text.autoSize)
-        {
-            // shrink in steps down to half size until the block fits the rectangle
-            for (float min = size * 0.5f; size > min && !Fits(r, size); )
-            {
-                size = MathF.Max(min, size * 0.9f);
-                _layout.Break(font, s, size, r.width, text.wrap);
-            }
-        }
-        _layout.Draw(font, s, size, r, text.alignment, color, fakeBold);
+        float size = TextFit.Size(_layout, font, text, r, pixelScale);
+        _layout.Draw(font, text.text, size, r, text.alignment, color, fakeBold);
     }
-
-    private bool Fits(Orefall.Engine.Rect r, float size) =>
-        _layout.WidestLine <= r.width + 0.5f && size + size * TextLayout.LineSpacing * (LineCount - 1) <= r.height + 0.5f;
-
-    private int LineCount => _layout.LineCount;
 
     internal static RColor ToRaylib(Orefall.Engine.Color c) =>
         new(ScenePass.ToByte(c.r), ScenePass.ToByte(c.g), ScenePass.ToByte(c.b), ScenePass.ToByte(c.a));

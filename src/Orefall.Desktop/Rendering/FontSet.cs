@@ -69,6 +69,36 @@ public sealed class FontSet : IDisposable
         return Prepare(Raylib.LoadFontFromMemory(".ttf", data, BaseSize, cps, cps.Length));
     }
 
+    /// <summary>
+    /// The glyph metrics of a bundled font file at the base size, from the same bytes the interface loads (the loose
+    /// override, else the built-in copy), without a texture: enough to measure and break text the way it is drawn,
+    /// with no window open. Free it with <see cref="UnloadMetrics"/>; null when the file is not there.
+    /// </summary>
+    internal static Font? LoadBundledMetrics(string file)
+    {
+        var bytes = DesktopContent.LoosePath(file) is { } path ? File.ReadAllBytes(path) : DesktopContent.BuiltIn.ReadBytes(file);
+        return bytes is null ? null : LoadMetrics(bytes, file);
+    }
+
+    internal static unsafe Font LoadMetrics(byte[] bytes, string name)
+    {
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = cps)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, codepoints, cps.Length, FontType.Default);
+        if (glyphs is null) throw new InvalidDataException($"{name} holds no glyphs raylib can read");
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(cps.Length * sizeof(Rectangle)));
+        for (int i = 0; i < cps.Length; i++) recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        return new Font { BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs };
+    }
+
+    internal static unsafe void UnloadMetrics(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
     private static Font? Load(string path)
     {
         var cps = Codepoints();

@@ -125,6 +125,9 @@ public static class VectorIcons
             case IconId.Cannon or IconId.Burst or IconId.Bolt or IconId.Reach or IconId.Speed or IconId.Stack:
                 DrawUpgradeIcon(kind, c, s, tint);
                 break;
+            case >= IconId.FlagEN and <= IconId.FlagPT:
+                VectorFlags.Draw(kind, r, tint);
+                break;
             case IconId.Pickaxe:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.6f, s * 0.8f), c + new Vector2(s * 0.35f, -s * 0.35f), s * 0.2f, Mul(tint, 0.6f, 0.4f, 0.25f));
                 Raylib.DrawRing(c + new Vector2(s * 0.6f, s * 0.6f), s * 1.2f, s * 1.42f, 200, 250, 16, tint);

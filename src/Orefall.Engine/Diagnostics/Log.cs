@@ -129,7 +129,7 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         _path = Path.GetFullPath(path);
         _rotation = rotation ?? FileRotation.Default;
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        PrivateFiles.CreateFolder(Path.GetDirectoryName(_path)!);
         // each start begins a new file once the last one has grown past the limit
         if (File.Exists(_path) && _rotation.IsDue(new FileInfo(_path).Length, 1)) _rotation.Rotate(_path);
         _writer = Open(out _length);
@@ -137,7 +137,8 @@ public sealed class FileSink : ILogSink, IDisposable
 
     private StreamWriter Open(out long length)
     {
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // the log names the install and its sessions: readable by the player only
+        var stream = PrivateFiles.OpenAppend(_path);
         length = stream.Length;
         return new StreamWriter(stream) { AutoFlush = true };
     }

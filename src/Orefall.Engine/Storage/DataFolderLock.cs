@@ -15,14 +15,21 @@ internal sealed class DataFolderLock
 
     private FileStream? _stream;
 
-    private DataFolderLock(FileStream stream, bool previousRunClosedCleanly)
+    private DataFolderLock(FileStream stream, bool previousRunClosedCleanly, bool previousRunSeen)
     {
         _stream = stream;
         PreviousRunClosedCleanly = previousRunClosedCleanly;
+        PreviousRunSeen = previousRunSeen;
     }
 
     /// <summary>False after a crash or kill, or when the lock file is new.</summary>
     public bool PreviousRunClosedCleanly { get; }
+
+    /// <summary>False when the folder is read-only: the lock holds, but no mark can be written.</summary>
+    public bool Writable { get; private init; } = true;
+
+    /// <summary>An earlier run used this folder (its lock file carried a mark), so a store should be there.</summary>
+    public bool PreviousRunSeen { get; }
 
     public enum Outcome { Acquired, HeldElsewhere, Failed }
 
@@ -32,27 +39,46 @@ internal sealed class DataFolderLock
         error = null;
         var path = Path.Combine(folder, FileName);
         FileStream stream;
-        try
+        bool writable = true;
+        if (!OperatingSystem.IsWindows())
         {
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            switch (UnixLockFile.TryOpen(path, out var opened, out writable, out var reason))
+            {
+                case UnixLockFile.Result.HeldElsewhere: return Outcome.HeldElsewhere;
+                case UnixLockFile.Result.IsLink:
+                    error = $"the lock file {path} is a symbolic link; Orefall does not write through links. Remove it and start again";
+                    return Outcome.Failed;
+                case UnixLockFile.Result.Failed:
+                    error = $"{path}: {reason}";
+                    return Outcome.Failed;
+            }
+            stream = opened!;
+            if (writable) PrivateFiles.Restrict(path, isFolder: false);
         }
-        catch (IOException e) when (IsSharingViolation(e))
+        else
         {
-            return Outcome.HeldElsewhere;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return Outcome.Failed;
+            try
+            {
+                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when (IsSharingViolation(e))
+            {
+                return Outcome.HeldElsewhere;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                return Outcome.Failed;
+            }
         }
 
         try
         {
             var buffer = new byte[16];
             int read = stream.Read(buffer, 0, buffer.Length);
-            bool clean = Encoding.ASCII.GetString(buffer, 0, read).Trim() == ClosedMark;
-            Mark(stream, RunningMark);
-            folderLock = new DataFolderLock(stream, clean);
+            var mark = Encoding.ASCII.GetString(buffer, 0, read).Trim();
+            if (writable) Mark(stream, RunningMark);
+            folderLock = new DataFolderLock(stream, mark == ClosedMark, mark.Length > 0) { Writable = writable };
             return Outcome.Acquired;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -69,7 +95,7 @@ internal sealed class DataFolderLock
         if (_stream == null) return;
         try
         {
-            if (clean) Mark(_stream, ClosedMark);
+            if (clean && Writable) Mark(_stream, ClosedMark);
         }
         catch (IOException e)
         {
@@ -88,8 +114,6 @@ internal sealed class DataFolderLock
         stream.Flush(flushToDisk: true);
     }
 
-    // Windows reports ERROR_SHARING_VIOLATION / ERROR_LOCK_VIOLATION; on Unix the lock call's errno
-    // comes through as it is (EWOULDBLOCK: 11 on Linux, 35 on macOS).
-    private static bool IsSharingViolation(IOException e) =>
-        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
+    // ERROR_SHARING_VIOLATION / ERROR_LOCK_VIOLATION
+    private static bool IsSharingViolation(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
 }

@@ -34,6 +34,7 @@ public class MemorySettingsStore : SettingsStore
     public override void SetFloat(string key, float value) => Put(key, StoredValue.OfFloat(value));
     public override void SetString(string key, string value) => Put(key, StoredValue.OfString(value ?? ""));
     public override bool HasKey(string key) => Find(key).Kind != StoredKind.Absent;
+    public override StoredKind KindOf(string key) => Find(key).Kind;
     public override void DeleteKey(string key) => Put(key, StoredValue.Absent);
 
     public override void DeleteAll()
@@ -51,6 +52,9 @@ public class MemorySettingsStore : SettingsStore
     private protected virtual void OnChanged(string key, ref StoredValue value) { }
 
     private protected virtual void OnDeletedAll() { }
+
+    /// <summary>Every key held in memory, known absent ones included; values are reached with <see cref="Peek"/>.</summary>
+    private protected Dictionary<string, StoredValue>.KeyCollection KnownKeys => _values.Keys;
 
     /// <summary>The value held in memory for a key, or a null reference if the key was never seen.</summary>
     private protected ref StoredValue Peek(string key) => ref CollectionsMarshal.GetValueRefOrNullRef(_values, key);

@@ -50,7 +50,7 @@ internal static class SettingsDatabase
             connection = conn;
             return null;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase)
         {
             return Fail(conn, e.Message);
         }
@@ -58,6 +58,53 @@ internal static class SettingsDatabase
         {
             conn.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>A read-only connection to a sound store, for a game that cannot write; null when there is nothing to read.</summary>
+    public static SqliteConnection? OpenReadOnly(string path)
+    {
+        if (CheckHeader(path) != null || !File.Exists(path) || new FileInfo(path).Length == 0) return null;
+        // a store in write-ahead mode needs its shared-memory file to be read; where that cannot be made (a full or
+        // read-only disk), the file is read as it stands, without the journal
+        return TryOpenReadOnly(path) ?? TryOpenReadOnly(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
+    }
+
+    private static SqliteConnection? TryOpenReadOnly(string source)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        var conn = new SqliteConnection(builder.ToString());
+        try
+        {
+            conn.Open();
+            if (ColumnsOf(conn).SequenceEqual(Columns)) return conn;
+        }
+        catch (SqliteException) { }
+        conn.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// The full integrity check on a read-only connection of its own, so it can run beside the game's.
+    /// Null when the file is sound or could not be looked at (gone aside, folder removed); else what is wrong.
+    /// </summary>
+    public static string? CheckReadOnly(string path)
+    {
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+            using var conn = new SqliteConnection(builder.ToString());
+            conn.Open();
+            var verdict = Scalar(conn, "PRAGMA integrity_check(1)") as string;
+            return verdict == "ok" ? null : verdict ?? "no verdict";
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase)
+        {
+            return e.Message;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            return null;
         }
     }
 

@@ -24,5 +24,22 @@ public abstract class SettingsStore : IDisposable
     /// <summary>Called once a frame with the real time, so a store can commit at its own pace.</summary>
     public virtual void Tick(float unscaledTime) { }
 
+    /// <summary>
+    /// Asks for the pending changes to reach the disk at the end of this frame rather than at the store's own
+    /// pace: for changes a kill must not lose (money).
+    /// </summary>
+    public virtual void CommitThisFrame() { }
+
+    /// <summary>What the type of a key's value is (for checks that tell stored text from a number).</summary>
+    public abstract StoredKind KindOf(string key);
+
+    /// <summary>Raised after changes reached the disk: every value in memory is then also in the file.</summary>
+    public event Action? Committed;
+
+    private protected void RaiseCommitted() => Committed?.Invoke();
+
+    /// <summary>What the player should be told about saving now; null while all is well.</summary>
+    public StoreAlert? Alert { get; private protected set; }
+
     public virtual void Dispose() { }
 }

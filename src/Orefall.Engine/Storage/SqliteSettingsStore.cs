@@ -7,8 +7,12 @@ namespace Orefall.Engine;
 /// The settings store kept in one SQLite file. Each key is read from the file the first time it is
 /// asked for and served from memory after that, so opening costs nothing per stored key. Changes land
 /// in memory at once; the changed keys go to the file together in one transaction at most once a
-/// second (from <see cref="Tick"/>), and on <see cref="Save"/> and <see cref="Dispose"/>.
-/// A failed commit keeps every change in memory and is tried again a second later.
+/// second (from <see cref="Tick"/>), at the end of a frame that asked for it (<see cref="CommitThisFrame"/>),
+/// and on <see cref="Save"/> and <see cref="Dispose"/>.
+/// A failed commit keeps every change in memory, tells the player through <see cref="SettingsStore.Alert"/>
+/// and is tried again a second later. A file found damaged while the game runs (by a read, a commit or the
+/// full check that runs in the background after opening) is kept aside and replaced by a new file holding
+/// what is in memory plus every row that could still be read.
 /// Opened through <see cref="SettingsStoreFile.Open"/>, which also holds the data folder's lock.
 /// </summary>
 public sealed class SqliteSettingsStore : MemorySettingsStore
@@ -16,34 +20,45 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     /// <summary>Shortest time between two commits driven by <see cref="Tick"/>, in seconds.</summary>
     public const float CommitInterval = 1f;
 
-    private readonly SqliteConnection _connection;
+    // a disk that damages every new file would otherwise have the store rebuild it at every commit
+    private const int MaxRepairs = 3;
+
+    private SqliteConnection? _connection;
     private readonly DataFolderLock? _lock;
-    private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
+    private SqlCommands? _sql;
     private readonly List<string> _dirty = new();
+    // keys whose stored row made no sense (text where a number belongs): their repair is written at the next commit
+    private readonly List<string> _badRows = new();
     private bool _deleteAllPending;
     // After DeleteAll every key is known to be absent: nothing more needs reading from the file.
     private bool _fileIsEmpty;
     private float _lastCommitTime = float.NegativeInfinity;
+    private bool _commitRequested;
     private bool _failing;
     private bool _readFailed;
     private bool _disposed;
+    // what a read found wrong with the file; repaired at the next tick (a read may not touch the map)
+    private string? _damage;
+    private Task<string?>? _check;
 
-    internal SqliteSettingsStore(SqliteConnection connection, DataFolderLock? folderLock, string path)
+    /// <summary>
+    /// <paramref name="connection"/> is null or read-only when the store could not be opened for writing
+    /// (<paramref name="startAlert"/> then says why): values are read from what there is, and every commit
+    /// first tries to open the file for writing again.
+    /// </summary>
+    internal SqliteSettingsStore(SqliteConnection? connection, DataFolderLock? folderLock, string path, StoreAlert? startAlert = null)
     {
         _connection = connection;
+        _sql = connection is null ? null : new SqlCommands(connection);
+        _fileIsEmpty = connection is null;
+        _writable = startAlert is not { NotSaving: true };
+        _failing = !_writable;
         _lock = folderLock;
         Path = path;
-        _select = Command("SELECT type, value FROM settings WHERE key = $key", "$key");
-        _upsert = Command(
-            "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
-            "$key", "$type", "$value");
-        _delete = Command("DELETE FROM settings WHERE key = $key", "$key");
-        _deleteAll = Command("DELETE FROM settings");
+        Alert = startAlert;
     }
+
+    private bool _writable;
 
     /// <summary>The database file.</summary>
     public string Path { get; }
@@ -54,47 +69,96 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     /// <summary>Keys changed in memory and not yet in the file.</summary>
     public int PendingCount => _dirty.Count + (_deleteAllPending ? 1 : 0);
 
+    /// <summary>Set once the background check has given its verdict (true: the file was sound).</summary>
+    public bool? BackgroundCheckPassed { get; private set; }
+
+    /// <summary>How many times a damaged file was kept aside and rebuilt while this store was open.</summary>
+    public int RepairCount { get; private set; }
+
+    /// <summary>
+    /// Runs the full integrity check on a second, read-only connection while the game goes on; a damaged
+    /// file is repaired at the first tick after the verdict.
+    /// </summary>
+    internal void StartBackgroundCheck()
+    {
+        string path = Path;
+        _check = Task.Run(() => SettingsDatabase.CheckReadOnly(path));
+    }
+
+    /// <summary>Waits for the background check (tests and tools); true when it has finished.</summary>
+    public bool WaitForBackgroundCheck(TimeSpan timeout) => _check is null || _check.Wait(timeout);
+
+    public override void CommitThisFrame() => _commitRequested = true;
+
     public override void Tick(float unscaledTime)
     {
+        if (_disposed) return;
+        TakeCheckVerdict();
+        if (_damage is { } damage && RepairCount < MaxRepairs) Repair(damage);
+        if (_badRows.Count > 0) RemoveBadRows();
         // A clock that went back (a new world around the same store) starts the pacing over.
         if (unscaledTime < _lastCommitTime) _lastCommitTime = float.NegativeInfinity;
-        if (PendingCount == 0 || unscaledTime - _lastCommitTime < CommitInterval) return;
+        if (PendingCount == 0) { _commitRequested = false; return; }
+        // a failing disk is tried again at the store's own pace, however often money changes
+        bool due = unscaledTime - _lastCommitTime >= CommitInterval || (_commitRequested && !_failing);
+        if (!due) return;
         _lastCommitTime = unscaledTime;
+        _commitRequested = false;
         Commit();
     }
 
-    public override void Save() => Commit();
+    public override void Save()
+    {
+        if (_disposed) return;
+        TakeCheckVerdict();
+        if (_damage is { } damage && RepairCount < MaxRepairs) Repair(damage);
+        Commit();
+    }
 
     public override void Dispose()
     {
         if (_disposed) return;
+        if (_damage is { } damage && RepairCount < MaxRepairs) Repair(damage);
         bool written = Commit();
         if (!written)
             Log.Error($"Settings store: {PendingCount} unsaved changes could not be written to {Path} before closing.");
         _disposed = true;
-        DisposeCommands();
-        _connection.Dispose();
-        // A clean mark lets the next start skip the full integrity check.
+        CloseConnection();
+        // A clean mark lets the next start skip the full integrity check at opening.
         _lock?.Release(clean: written && !_readFailed);
+    }
+
+    private void TakeCheckVerdict()
+    {
+        if (_check is not { IsCompleted: true } check) return;
+        _check = null;
+        var verdict = check.Result;
+        BackgroundCheckPassed = verdict is null;
+        if (verdict is not null && RepairCount < MaxRepairs) Repair($"integrity check: {verdict}");
     }
 
     private protected override StoredValue Load(string key)
     {
-        if (_fileIsEmpty || _disposed) return StoredValue.Absent;
+        if (_fileIsEmpty || _disposed || _sql is not { } sql) return StoredValue.Absent;
         try
         {
-            _select.Parameters[0].Value = key;
-            using var reader = _select.ExecuteReader();
+            sql.Select.Parameters[0].Value = key;
+            using var reader = sql.Select.ExecuteReader();
             if (!reader.Read()) return StoredValue.Absent;
-            return (StoredKind)reader.GetInt32(0) switch
-            {
-                StoredKind.Int => StoredValue.OfInt(checked((int)reader.GetInt64(1))),
-                StoredKind.Float => new StoredValue { Kind = StoredKind.Float, Bits = checked((int)reader.GetInt64(1)) },
-                StoredKind.String => StoredValue.OfString(reader.GetString(1)),
-                _ => Unreadable(key, "unknown type"),
-            };
+            bool usable = StoredRow.TryRead(reader, 0, out var value, out var problem);
+            if (problem is null) return value;
+            // a row that makes no sense (hand-edited): the default or the nearest value, the raw row in the log,
+            // and the repair written back
+            Log.Warning($"Settings store: \"{key}\" in {Path} {problem}; using {(usable ? "the nearest value that fits" : "the default")}.");
+            _badRows.Add(key);
+            return usable ? value : StoredValue.Absent;
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException or FormatException)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase)
+        {
+            _damage ??= e.Message;
+            return Unreadable(key, e.Message);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             return Unreadable(key, e.Message);
         }
@@ -102,10 +166,20 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
 
     private StoredValue Unreadable(string key, string reason)
     {
-        // The game goes on with the default; the file gets a full check at the next start.
+        // The game goes on with the default; a damaged file is rebuilt at the next tick.
         _readFailed = true;
         Log.Error($"Settings store: the value of \"{key}\" in {Path} could not be read ({reason}); using the default.");
         return StoredValue.Absent;
+    }
+
+    private void RemoveBadRows()
+    {
+        foreach (var key in _badRows)
+        {
+            ref var v = ref Peek(key);
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref v)) OnChanged(key, ref v);
+        }
+        _badRows.Clear();
     }
 
     private protected override void OnChanged(string key, ref StoredValue value)
@@ -118,6 +192,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     private protected override void OnDeletedAll()
     {
         _dirty.Clear();
+        _badRows.Clear();
         _deleteAllPending = true;
         _fileIsEmpty = true;
     }
@@ -127,28 +202,38 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     {
         if (_disposed) return false;
         if (PendingCount == 0) return true;
+        if (!_writable || _sql is null)
+        {
+            CloseConnection();
+            if (!Reopen()) return false;
+            _writable = true;
+        }
+        var sql = _sql!;
+        SqliteException? failure = null;
         SqliteTransaction? tx = null;
         try
         {
-            tx = _connection.BeginTransaction();
-            _upsert.Transaction = tx;
-            _delete.Transaction = tx;
-            _deleteAll.Transaction = tx;
-            if (_deleteAllPending) _deleteAll.ExecuteNonQuery();
-            foreach (var key in _dirty) Write(key);
+            tx = _connection!.BeginTransaction();
+            sql.Enlist(tx);
+            if (_deleteAllPending) sql.DeleteAll.ExecuteNonQuery();
+            foreach (var key in _dirty) Write(sql, key);
             tx.Commit();
         }
         catch (SqliteException e)
         {
             TryRollback(tx);
-            if (!_failing)
-                Log.Error($"Settings store: could not write {Path} ({e.Message}); keeping {PendingCount} changes in memory and trying again.");
-            _failing = true;
-            return false;
+            failure = e;
         }
         finally
         {
             tx?.Dispose();
+        }
+        if (failure is not null)
+        {
+            if (failure.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase && RepairCount < MaxRepairs)
+                return Repair(failure.Message);
+            NotSaving(failure);
+            return false;
         }
 
         foreach (var key in _dirty) Peek(key).Dirty = false;
@@ -157,23 +242,121 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         CommitCount++;
         if (_failing) Log.Info($"Settings store: {Path} is being written again.");
         _failing = false;
+        if (Alert is { NotSaving: true }) Alert = null;
+        RaiseCommitted();
         return true;
     }
 
-    private void Write(string key)
+    private void NotSaving(Exception e)
+    {
+        var kind = StoreFaults.Classify(e, System.IO.Path.GetDirectoryName(Path)!);
+        if (!_failing || Alert?.Kind != kind)
+            Log.Error($"Settings store: could not write {Path} ({StoreFaults.Describe(kind, e)}); keeping {PendingCount} changes in memory and trying again.");
+        _failing = true;
+        Alert = new StoreAlert(kind, StoreFaults.Describe(kind, e));
+    }
+
+    /// <summary>
+    /// Keeps the damaged file aside and writes a new one with every row that can still be read from it,
+    /// overlaid with what is in memory. The game goes on from memory whatever happens here.
+    /// </summary>
+    private bool Repair(string reason)
+    {
+        _damage = null;
+        var salvaged = _deleteAllPending || _fileIsEmpty || _sql is null ? [] : StoredRow.Salvage(_connection!);
+        CloseConnection();
+        string kept;
+        try
+        {
+            kept = SettingsStoreFile.KeepAside(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings store: {Path} is damaged ({reason}) and could not be moved aside ({e.Message}); progress stays in memory.");
+            _failing = true;
+            Alert = new StoreAlert(StoreAlertKind.CannotWrite, e.Message);
+            return false;
+        }
+
+        // Rows the game never looked at come back as they were; whatever the game holds in memory wins.
+        foreach (var (key, value) in salvaged)
+        {
+            ref var v = ref Peek(key);
+            if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref v)) SetRaw(key, value);
+            else if (v.Kind == StoredKind.Absent && !v.Dirty) { v = value; OnChanged(key, ref v); }
+        }
+        foreach (var key in KnownKeys)
+        {
+            ref var v = ref Peek(key);
+            if (v.Kind != StoredKind.Absent) OnChanged(key, ref v);
+        }
+        _fileIsEmpty = false;
+        RepairCount++;
+        Log.Error($"Settings store: {Path} is damaged ({reason}); kept it as {kept} and wrote a new store from memory and the {salvaged.Count} rows that could still be read.");
+        Alert = new StoreAlert(StoreAlertKind.Repaired, reason, kept);
+        if (!Reopen()) return false;
+        bool written = Commit();
+        // the player hears first that the save was repaired; a failing disk replaces that with its own news
+        if (written) Alert = new StoreAlert(StoreAlertKind.Repaired, reason, kept);
+        return written;
+    }
+
+    /// <summary>Rows saved from a file that was kept aside at opening: they go into the new file at the first commit.</summary>
+    internal void Restore(Dictionary<string, StoredValue> rows)
+    {
+        foreach (var (key, value) in rows) SetRaw(key, value);
+    }
+
+    private void SetRaw(string key, StoredValue value)
+    {
+        switch (value.Kind)
+        {
+            case StoredKind.Int: SetInt(key, value.Bits); break;
+            case StoredKind.Float: SetFloat(key, BitConverter.Int32BitsToSingle(value.Bits)); break;
+            case StoredKind.String: SetString(key, value.Text!); break;
+        }
+    }
+
+    /// <summary>Starts a new file at <see cref="Path"/> after the old one went aside.</summary>
+    private bool Reopen()
+    {
+        try
+        {
+            var problem = SettingsDatabase.Open(Path, fullCheck: false, out var connection);
+            if (problem != null) throw new IOException(problem);
+            _connection = connection;
+            _sql = new SqlCommands(connection!);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            NotSaving(e);
+            return false;
+        }
+    }
+
+    private void CloseConnection()
+    {
+        _sql?.Dispose();
+        _sql = null;
+        _connection?.Dispose();
+        _connection = null;
+    }
+
+    private void Write(SqlCommands sql, string key)
     {
         ref var v = ref Peek(key);
         Debug.Assert(!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref v));
         if (v.Kind == StoredKind.Absent)
         {
-            _delete.Parameters[0].Value = key;
-            _delete.ExecuteNonQuery();
+            sql.Delete.Parameters[0].Value = key;
+            sql.Delete.ExecuteNonQuery();
             return;
         }
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = (int)v.Kind;
-        _upsert.Parameters[2].Value = v.Kind == StoredKind.String ? v.Text! : (object)v.Bits;
-        _upsert.ExecuteNonQuery();
+        sql.Upsert.Parameters[0].Value = key;
+        sql.Upsert.Parameters[1].Value = (int)v.Kind;
+        sql.Upsert.Parameters[2].Value = v.Kind == StoredKind.String ? v.Text! : (object)v.Bits;
+        sql.Upsert.ExecuteNonQuery();
     }
 
     private static void TryRollback(SqliteTransaction? tx)
@@ -183,28 +366,52 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         catch (InvalidOperationException) { }
     }
 
-    private SqliteCommand Command(string sql, params string[] parameters)
-    {
-        var cmd = _connection.CreateCommand();
-        cmd.CommandText = sql;
-        foreach (var p in parameters) cmd.Parameters.Add(new SqliteParameter { ParameterName = p });
-        cmd.Prepare();
-        return cmd;
-    }
-
-    private void DisposeCommands()
-    {
-        _select.Dispose();
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-    }
-
     /// <summary>Runs a statement on the store's own connection; lets tests shape the file (size limits and the like).</summary>
     internal void ExecuteRaw(string sql)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = _connection!.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>The prepared statements of one connection.</summary>
+    private sealed class SqlCommands : IDisposable
+    {
+        public readonly SqliteCommand Select, Upsert, Delete, DeleteAll;
+
+        public SqlCommands(SqliteConnection connection)
+        {
+            Select = Command(connection, "SELECT type, value FROM settings WHERE key = $key", "$key");
+            Upsert = Command(connection,
+                "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
+                "$key", "$type", "$value");
+            Delete = Command(connection, "DELETE FROM settings WHERE key = $key", "$key");
+            DeleteAll = Command(connection, "DELETE FROM settings");
+        }
+
+        public void Enlist(SqliteTransaction tx)
+        {
+            Upsert.Transaction = tx;
+            Delete.Transaction = tx;
+            DeleteAll.Transaction = tx;
+        }
+
+        private static SqliteCommand Command(SqliteConnection connection, string sql, params string[] parameters)
+        {
+            var cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var p in parameters) cmd.Parameters.Add(new SqliteParameter { ParameterName = p });
+            cmd.Prepare();
+            return cmd;
+        }
+
+        public void Dispose()
+        {
+            Select.Dispose();
+            Upsert.Dispose();
+            Delete.Dispose();
+            DeleteAll.Dispose();
+        }
     }
 }

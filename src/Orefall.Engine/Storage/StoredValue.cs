@@ -1,7 +1,7 @@
 namespace Orefall.Engine;
 
 /// <summary>What a key holds. The numbers are written to the file's type column; never renumber them.</summary>
-internal enum StoredKind : byte
+public enum StoredKind : byte
 {
     Absent = 0,
     Int = 1,

@@ -11,4 +11,6 @@ public enum IconId
     Circle, Ring, Coin, Gem, Gear, Sound, Music, Vibration, Close, Check, ArrowUp, ArrowDown, ArrowLeft, ArrowRight,
     Lock, Star, Play, Plus, Hand, Wifi, Video, Pickaxe,
     Cannon, Burst, Bolt, Reach, Speed, Stack,
+    /// <summary>The flags of the languages the game is translated into.</summary>
+    FlagEN, FlagFR, FlagES, FlagDE, FlagPT,
 }

@@ -47,12 +47,29 @@ public class Cannon : QrvBehaviour
         resourcesManager.cannon = this;
         CannonUI.ButtonClicked += CannonUIOnButtonClicked;
         CPCCaveCeiling?.SetActive(false);
+        _onStateChange = OnStateChange;
+        game.onStateChange += _onStateChange;
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
         CannonUI.ButtonClicked -= CannonUIOnButtonClicked;
+        if (GAME is { } g) g.onStateChange -= _onStateChange;
+    }
+
+    private Action<Game.States>? _onStateChange;
+
+    /// <summary>Leaving play takes the player out of the cannon first: no other screen keeps its camera.</summary>
+    private void OnStateChange(Game.States state)
+    {
+        if (state == Game.States.Playing || !playerControlCannon) return;
+        ExitCannon();
+        if (game.menuGame?.cannonUI is { } panel)
+        {
+            panel.transform.KillTweens(false);
+            panel.gameObject.SetActive(false);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -27,6 +27,7 @@ public static partial class GameEntry
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
         FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);
         world.Assets.BuiltIn = BuiltInContent;
+        SaveReport.Attach(world.Store);
     }
 
     private static Action<QrvConfig>? AdjustConfig(GameOptions options)
@@ -52,6 +53,7 @@ public static partial class GameEntry
         RegisterMineAssets(world);
         RegisterPlayAssets(world);
         RegisterEconomyAssets(world);
+        RegisterFrameworkAssets(world);
         world.Scene.Register(MainScene.BuildIndex, MainScene.Build);
     }
 
@@ -64,14 +66,19 @@ public static partial class GameEntry
         FillMineState(state);
         FillPlayState(state);
         FillEconomyState(state);
+        FillSaveState(state);
         FillAdsState(state);
+        FillMenuState(state);
     }
 
     static partial void RegisterMineAssets(World world);
     static partial void RegisterPlayAssets(World world);
     static partial void RegisterEconomyAssets(World world);
+    static partial void RegisterFrameworkAssets(World world);
     static partial void FillMineState(IDictionary<string, object?> state);
     static partial void FillPlayState(IDictionary<string, object?> state);
     static partial void FillEconomyState(IDictionary<string, object?> state);
+    static partial void FillSaveState(IDictionary<string, object?> state);
     static partial void FillAdsState(IDictionary<string, object?> state);
+    static partial void FillMenuState(IDictionary<string, object?> state);
 }

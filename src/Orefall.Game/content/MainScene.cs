@@ -69,10 +69,12 @@ public static partial class MainScene
         AddCannon(ctx);
         AddPlayer(ctx);
         AddEconomy(ctx);
+        AddSaves(ctx);
     }
 
     static partial void AddMine(SceneContext ctx);
     static partial void AddCannon(SceneContext ctx);
     static partial void AddPlayer(SceneContext ctx);
     static partial void AddEconomy(SceneContext ctx);
+    static partial void AddSaves(SceneContext ctx);
 }

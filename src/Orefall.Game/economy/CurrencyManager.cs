@@ -65,10 +65,15 @@ public class CurrencyManager : QrvBehaviour
         return name;
     }
 
-    public int GetCurrency(CurrencyType type) => dataManager.GetInt(NameOf(type), 0);
+    /// <summary>The stored amount; a negative or unreadable one is repaired to 0 with a warning.</summary>
+    public int GetCurrency(CurrencyType type) => dataManager.GetIntWithin(NameOf(type), 0, 0, int.MaxValue);
 
-    /// <summary>Stores <paramref name="value"/> as it is: no clamping and no event.</summary>
-    public void SetCurrency(CurrencyType type, int value) => dataManager.SetInt(NameOf(type), value);
+    /// <summary>Stores <paramref name="value"/> as it is: no clamping and no event. Money reaches the disk at the end of the frame.</summary>
+    public void SetCurrency(CurrencyType type, int value)
+    {
+        dataManager.SetInt(NameOf(type), value);
+        World.Current.Store.CommitThisFrame();
+    }
 
     /// <summary>Adds a gain or a spend, kept within 0 … int.MaxValue, then tells every listener.</summary>
     public void AddCurrency(CurrencyType type, int value)

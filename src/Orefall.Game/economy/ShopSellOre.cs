@@ -28,6 +28,7 @@ public class ShopSellOre : QrvBehaviour
                 .OnComplete(() =>
                 {
                     CurrencyManager.Instance?.AddCurrency(CurrencyManager.CurrencyType.Gold, ore.value);
+                    OreKeeper.instance?.OnSold(ore);
                     GameSounds.PlayOncePerFrame(GameSounds.Coin);
                     Pool.Despawn(ore.gameObject);
                 });

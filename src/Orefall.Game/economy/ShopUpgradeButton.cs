@@ -12,8 +12,11 @@ public class ShopUpgradeButton : QrvBehaviour
     public Button buttonShopUpgrade = null!;
     public TextMeshText txtLevel = null!;
 
+    public const string LevelKey = "level_short";
+
     private int _levelShown = int.MinValue;
     private Action? _buy;
+    private Action<string>? _onLanguage;
 
     protected override void OnCreate()
     {
@@ -28,7 +31,19 @@ public class ShopUpgradeButton : QrvBehaviour
         });
     }
 
-    protected override void OnEnabled() => SetCost(linkedUpgrade.price);
+    protected override void OnEnabled()
+    {
+        SetCost(linkedUpgrade.price);
+        // a new language rewrites the level's prefix on the next frame
+        _onLanguage ??= _ => _levelShown = int.MinValue;
+        if (Quorvan.Ludrix.I18nManager.Current is { } i18n) i18n.OnLanguageChanged += _onLanguage;
+        _levelShown = int.MinValue;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Quorvan.Ludrix.I18nManager.Current is { } i18n && _onLanguage is not null) i18n.OnLanguageChanged -= _onLanguage;
+    }
 
     protected override void OnUpdate()
     {
@@ -37,7 +52,8 @@ public class ShopUpgradeButton : QrvBehaviour
         if (linkedUpgrade.levelUpgrade != _levelShown)
         {
             _levelShown = linkedUpgrade.levelUpgrade;
-            txtLevel.text = "Lv." + _levelShown.ToString(CultureInfo.InvariantCulture);
+            var prefix = Quorvan.Ludrix.I18nManager.Current?.Get(LevelKey) ?? "Lv.";
+            txtLevel.text = prefix + _levelShown.ToString(CultureInfo.InvariantCulture);
         }
     }
 

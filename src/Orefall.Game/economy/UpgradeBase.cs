@@ -11,6 +11,8 @@ public abstract class UpgradeBase : QrvBehaviour
     public Sprite? spriteUpgrade;
     /// <summary>Shown on the upgrade's buy button.</summary>
     public string displayName = "";
+    /// <summary>Key of the name in the translation table; the panel shows that translation when it is set.</summary>
+    public string displayNameKey = "";
     public int price;
     public int levelUpgrade = 1;
     protected string upgradeID = "";

@@ -7,4 +7,7 @@ public class ABTestingManager : BaseManager
     public string sample = "";
 
     public string GetSample() => sample;
+
+    /// <summary>The sample's name, empty when the player is in no test.</summary>
+    public string GetPlayerSample() => sample;
 }

@@ -117,6 +117,9 @@ public partial class AdsManager : BaseManager
         if (destroyed) return;
         _sdkConfiguration = configuration;
         if (configuration.ConsentDialogState == ConsentDialogState.Applies) _hasDataPrivacy = true;
+        // the consent screen learns whether it must wait for an answer (it assumed so until now)
+        if (configuration.ConsentDialogState != ConsentDialogState.Unknown)
+            qrvManager.gdprManager.SetConsentApplies(configuration.ConsentDialogState == ConsentDialogState.Applies);
         InitConsent();
         InitAds();
     }

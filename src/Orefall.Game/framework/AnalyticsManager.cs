@@ -5,7 +5,8 @@ namespace Quorvan.Ludrix;
 
 /// <summary>
 /// Analytics: one session per launch with its ad counters and revenue lists, and one record per game.
-/// Kept locally as JSON lines in the data folder, written only while the stored analytics consent is given.
+/// Kept locally as JSON lines in the data folder, written only while the stored analytics consent is given;
+/// while the player has not yet answered the consent screen, records wait in memory.
 /// </summary>
 [ExecutionOrder(-10)]
 public class AnalyticsManager : BaseManager
@@ -53,6 +54,7 @@ public class AnalyticsManager : BaseManager
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
+    private readonly HeldLog _log = new(() => LogPath);
     private Session _session = new();
     private GameRecord? _game;
     private float _gameStartTime;
@@ -127,15 +129,23 @@ public class AnalyticsManager : BaseManager
     /// <summary>Whether records may be written: the player's stored analytics consent.</summary>
     public bool HasConsent() => QRVMANAGER is { } root && root.dataManager.GetGdprAnalytics();
 
+    /// <summary>Records kept until the player answers the consent screen.</summary>
+    public int heldCount => _log.heldCount;
+
     private void Write<T>(string kind, T record)
     {
-        if (isStandIn || !HasConsent()) return;
+        if (isStandIn) return;
+        bool waiting = qrvManager.gdprManager.awaitingAnswer;
+        if (!waiting && !HasConsent()) return;
         var line = JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["time"] = QrvPlatform.UtcNow().ToString("O"),
             ["kind"] = kind,
             ["data"] = record,
         }, JsonOptions);
-        JsonLines.Append(LogPath, line);
+        _log.Add(line, waiting);
     }
+
+    /// <summary>After the consent answer: the waiting records are written with a yes to analytics, dropped with a no.</summary>
+    public void ReleaseHeld(bool consent) => _log.Release(consent);
 }

@@ -4,12 +4,16 @@ namespace Quorvan.Ludrix;
 
 /// <summary>
 /// Translations: a table of texts per language from content/framework/i18n.json, the current language
-/// (stored by the framework save data) and a way to step to the next one.
+/// (stored by the framework save data once the player chose one; until then the system's own when the table
+/// has it, else English) and a way to step to the next one.
 /// </summary>
 [ExecutionOrder(-10)]
 public class I18nManager : BaseManager
 {
     public const string ContentPath = "framework/i18n";
+
+    /// <summary>Resource folder of the flag sprites, one per language code.</summary>
+    public const string FlagFolder = "Sprites/I18n/";
 
     public sealed class Table
     {
@@ -24,6 +28,12 @@ public class I18nManager : BaseManager
 
     public IReadOnlyList<string> languages => _table.languages;
 
+    /// <summary>The live root's translations, if a root runs.</summary>
+    public static I18nManager? Current => QrvManager.instance?.i18nManager;
+
+    /// <summary>Every text key of the table.</summary>
+    public IEnumerable<string> keys => _table.texts.Keys;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -37,11 +47,26 @@ public class I18nManager : BaseManager
         if (_table.languages.Length == 0) _table.languages = [QrvDataManager.DEFAULT_LANGUAGE];
     }
 
-    /// <summary>The current language: the stored one when the table has it, else the table's first.</summary>
+    /// <summary>
+    /// The current language: the stored one when the table has it; with none stored, the system's own when the
+    /// table has it, else English; else the table's first.
+    /// </summary>
     public string GetLanguage()
     {
-        var stored = isStandIn ? QrvDataManager.DEFAULT_LANGUAGE : qrvManager.dataManager.GetLanguage();
-        return Array.IndexOf(_table.languages, stored) >= 0 ? stored : _table.languages[0];
+        if (isStandIn) return QrvDataManager.DEFAULT_LANGUAGE;
+        var data = qrvManager.dataManager;
+        var wanted = data.HasLanguage() ? data.GetLanguage() : SystemLanguage();
+        if (Array.IndexOf(_table.languages, wanted) >= 0) return wanted;
+        return Array.IndexOf(_table.languages, QrvDataManager.DEFAULT_LANGUAGE) >= 0 ? QrvDataManager.DEFAULT_LANGUAGE : _table.languages[0];
+    }
+
+    /// <summary>The system's language as a table code ("fr-CA" → "FR"), or English when the table lacks it.</summary>
+    private string SystemLanguage()
+    {
+        var code = QrvPlatform.SystemLanguage().ToUpperInvariant();
+        int dash = code.IndexOfAny(['-', '_']);
+        if (dash > 0) code = code[..dash];
+        return Array.IndexOf(_table.languages, code) >= 0 ? code : QrvDataManager.DEFAULT_LANGUAGE;
     }
 
     public void SetLanguage(string lang)
@@ -69,5 +94,8 @@ public class I18nManager : BaseManager
     }
 
     /// <summary>Resource path of the current language's flag sprite.</summary>
-    public string GetFlagPath() => "Flags/" + GetLanguage();
+    public string GetFlagPath() => FlagFolder + GetLanguage();
+
+    /// <summary>The current language's flag; null (with a warning) when the resources have none for it.</summary>
+    public Sprite? GetCurrentStrite() => Resources.Load<Sprite>(GetFlagPath());
 }

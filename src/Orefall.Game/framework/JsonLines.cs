@@ -14,10 +14,12 @@ internal static class JsonLines
         try
         {
             var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var file = new FileInfo(path);
-            if (file.Exists && rotation.IsDue(file.Length, System.Text.Encoding.UTF8.GetByteCount(line) + 1)) rotation.Rotate(path);
-            File.AppendAllText(path, line + "\n");
+            if (!string.IsNullOrEmpty(dir)) PrivateFiles.CreateFolder(dir);
+            var info = new FileInfo(path);
+            if (info.Exists && rotation.IsDue(info.Length, System.Text.Encoding.UTF8.GetByteCount(line) + 1)) rotation.Rotate(path);
+            // the analytics and attribution logs carry session ids: readable by the player only
+            using var file = PrivateFiles.OpenAppend(path);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

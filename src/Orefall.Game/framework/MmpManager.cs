@@ -5,7 +5,8 @@ namespace Quorvan.Ludrix;
 
 /// <summary>
 /// Attribution front. <see cref="Init"/> starts the attribution services (here: a local log, one JSON line
-/// per event, in the data folder) and raises <see cref="OnMmpsInit"/> once.
+/// per event, in the data folder) and raises <see cref="OnMmpsInit"/> once. Events are written only with the
+/// player's stored analytics consent; before the consent screen is answered they wait in memory.
 /// </summary>
 [ExecutionOrder(-10)]
 public class MmpManager : BaseManager
@@ -16,6 +17,11 @@ public class MmpManager : BaseManager
     public event Action? OnMmpsInit;
 
     public bool isInitialized { get; private set; }
+
+    private readonly HeldLog _log = new(() => LogPath);
+
+    /// <summary>Events kept until the player answers the consent screen.</summary>
+    public int heldCount => _log.heldCount;
 
     public static string LogPath => Path.Combine(QrvPlatform.DataDir, LogFileName);
 
@@ -37,9 +43,18 @@ public class MmpManager : BaseManager
             Log.Debug($"[Ludrix] MmpManager : '{eventName}' dropped, attribution services not started");
             return;
         }
+        bool waiting = qrvManager.gdprManager.awaitingAnswer;
+        if (!waiting && !qrvManager.dataManager.GetGdprAnalytics())
+        {
+            Log.Debug($"[Ludrix] MmpManager : '{eventName}' dropped, no analytics consent");
+            return;
+        }
         var line = JsonSerializer.Serialize(new AttributionLine(QrvPlatform.UtcNow().ToString("O"), eventName));
-        JsonLines.Append(LogPath, line);
+        _log.Add(line, waiting);
     }
+
+    /// <summary>After the consent answer: the waiting events are written with a yes to analytics, dropped with a no.</summary>
+    public void ReleaseHeld(bool consent) => _log.Release(consent);
 
     private sealed record AttributionLine(string time, string @event);
 }

@@ -4,4 +4,9 @@ namespace Quorvan.Ludrix;
 [Orefall.Engine.ExecutionOrder(-10)]
 public class PushNotificationManager : BaseManager
 {
+    /// <summary>Cancels the notification scheduled under <paramref name="key"/>: there are none to cancel.</summary>
+    public void DeleteNotification(string key) { }
+
+    /// <summary>The notification permission as the analytics session stores it: not asked, so empty.</summary>
+    public string GetStatus() => "";
 }

@@ -63,9 +63,15 @@ public class QrvDataManager : ADataManager
     public void SetGdprAds(bool consent) => SetInt(GDPR_ADS, consent ? 1 : 0);
     public void SetGdprAnalytics(bool analytics) => SetInt(GDPR_ANALYTICS, analytics ? 1 : 0);
 
-    public int GetInterstitialsNb() => GetInt(INTERSTITIALS_NB, 0);
-    public int GetRewardedsNb() => GetInt(REWARDEDS_NB, 0);
-    public int GetLevelPlayed() => GetInt(LEVEL_PLAYED, 0);
+    /// <summary>Whether the player has answered the consent screen: an answer stores both values.</summary>
+    public bool HasGdprAnswer() => HasKey(GDPR_ADS) && HasKey(GDPR_ANALYTICS);
+
+    public int GetInterstitialsNb() => GetIntWithin(INTERSTITIALS_NB, 0, 0, int.MaxValue);
+    public int GetRewardedsNb() => GetIntWithin(REWARDEDS_NB, 0, 0, int.MaxValue);
+    public int GetLevelPlayed() => GetIntWithin(LEVEL_PLAYED, 0, 0, int.MaxValue);
+
+    /// <summary>A count stored under a full key of its own (the framework root's launch count): 0 or more.</summary>
+    internal static int GetCountWithin(string storedKey) => GetStoredIntWithin(storedKey, 0, 0, int.MaxValue);
 
     public void IncrementInterstitialsNb() => Count(INTERSTITIALS_NB, interstitialsWatchedMilestones, "_interstitials_watched");
     public void IncrementRewardedsNb() => Count(REWARDEDS_NB, rewardedsWatchedMilestones, "_rewardeds_watched");
@@ -73,7 +79,7 @@ public class QrvDataManager : ADataManager
 
     private void Count(string key, int[] milestones, string suffix)
     {
-        int n = GetInt(key, 0) + 1;
+        int n = Saturated(GetIntWithin(key, 0, 0, int.MaxValue));
         SetInt(key, n);
         for (int i = 0; i < milestones.Length; i++)
         {

@@ -77,7 +77,8 @@ public class QrvManager : BaseManager
         DontDestroyOnLoad(gameObject);
         FindManagers();
 
-        int launches = Store.GetInt(PLAYER_LAUNCH_COUNT, 0) + 1;
+        int launches = GetPlayerLaunchCount();
+        launches = launches == int.MaxValue ? launches : launches + 1; // a count saturates, never wraps
         Store.SetInt(PLAYER_LAUNCH_COUNT, launches);
         CheckMmpLaunchCountEvent();
         CheckMmpRetentionEvent();
@@ -171,7 +172,7 @@ public class QrvManager : BaseManager
         return today;
     }
 
-    public int GetPlayerLaunchCount() => Store.GetInt(PLAYER_LAUNCH_COUNT, 0);
+    public int GetPlayerLaunchCount() => QrvDataManager.GetCountWithin(PLAYER_LAUNCH_COUNT);
 
     public bool IsFirstTimeAppLaunched() => GetPlayerLaunchCount() == 1;
 

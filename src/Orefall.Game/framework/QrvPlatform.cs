@@ -22,8 +22,17 @@ public static class QrvPlatform
     /// <summary>The device's unique identifier as the platform reports it.</summary>
     public static string DeviceId => Device.Application.InstallId;
 
+    /// <summary>The system's language (an ISO code such as "fr" or "pt-BR"); tests replace it.</summary>
+    public static Func<string> SystemLanguage { get; set; } = DefaultSystemLanguage;
+
+    private static string DefaultSystemLanguage() => System.Globalization.CultureInfo.CurrentUICulture.Name;
+
     private static string DefaultDataDir() => Path.Combine(Path.GetTempPath(), "orefall-data");
 
     /// <summary>Back to the defaults (a fresh start in the same process).</summary>
-    internal static void Reset() => DataDir = DefaultDataDir();
+    internal static void Reset()
+    {
+        DataDir = DefaultDataDir();
+        SystemLanguage = DefaultSystemLanguage;
+    }
 }

@@ -4,15 +4,16 @@ namespace Quorvan.Ludrix;
 
 /// <summary>
 /// Sound effects and music by name, through the device's audio output, honouring whether the game offers each
-/// at all and the player's switches.
+/// at all and the player's switches. Names are looked up in the scene's own tables first, then among the clips
+/// of <see cref="SoundResourcesManager"/>.
 /// </summary>
 [ExecutionOrder(-10)]
 public class SoundManager : BaseManager
 {
-    /// <summary>Effect name → clip name; authored in the scene.</summary>
+    /// <summary>Effect name → clip name; authored in the scene, ahead of the loaded clips.</summary>
     public Dictionary<string, string> effects = new(StringComparer.Ordinal);
 
-    /// <summary>Music name → clip name; authored in the scene.</summary>
+    /// <summary>Music name → clip name; authored in the scene, ahead of the loaded clips.</summary>
     public Dictionary<string, string> musics = new(StringComparer.Ordinal);
 
     public float effectVolume = 1f;
@@ -27,18 +28,39 @@ public class SoundManager : BaseManager
 
     private static IAudioOutput Audio => World.Current.Device.Audio;
 
+    /// <summary>The clip tables, made at this manager's creation.</summary>
+    public SoundResourcesManager? resources { get; private set; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var obj = new SceneObject(nameof(SoundResourcesManager), transform);
+        resources = obj.AddComponent<SoundResourcesManager>();
+    }
+
+    private string? EffectClip(string name)
+    {
+        if (effects.TryGetValue(name, out var clip)) return clip;
+        if (resources is not null && resources.effects.TryGetValue(name, out var loaded)) return loaded.name;
+        Log.Error("[SOUNDMANAGER] EFFECT NOT FOUND " + name);
+        return null;
+    }
+
+    private string? MusicClip(string name)
+    {
+        if (musics.TryGetValue(name, out var clip)) return clip;
+        if (resources is not null && resources.musics.TryGetValue(name, out var loaded)) return loaded.name;
+        Log.Error("[SOUNDMANAGER] MUSIC NOT FOUND " + name);
+        return null;
+    }
+
     public bool IsSoundEffectOn() => !isStandIn && qrvManager.config.SoundEffect && qrvManager.dataManager.GetSoundEffect();
 
     public bool IsMusicOn() => !isStandIn && qrvManager.config.SoundMusic && qrvManager.dataManager.GetSoundMusic();
 
     public void PlaySound(string name)
     {
-        if (!IsSoundEffectOn()) return;
-        if (!effects.TryGetValue(name, out var clip))
-        {
-            Log.Debug($"[Ludrix] SoundManager : no effect named '{name}'");
-            return;
-        }
+        if (!IsSoundEffectOn() || EffectClip(name) is not { } clip) return;
         Audio.PlayClip(clip, effectVolume);
     }
 
@@ -57,7 +79,7 @@ public class SoundManager : BaseManager
 
     public void PlayMusic(string name)
     {
-        if (isStandIn || !musics.ContainsKey(name)) return;
+        if (isStandIn || MusicClip(name) is null) return;
         currentMusic = name;
         musicPaused = false;
         RefreshMusic();
@@ -82,7 +104,15 @@ public class SoundManager : BaseManager
     public void RefreshMusic()
     {
         if (isStandIn || currentMusic is null) return;
-        if (IsMusicOn() && !musicPaused) Audio.PlayMusic(musics[currentMusic], musicVolume, true);
+        if (IsMusicOn() && !musicPaused && MusicClip(currentMusic) is { } clip) Audio.PlayMusic(clip, musicVolume, true);
         else Audio.StopMusic();
+    }
+
+    /// <summary>After the music switch changed: a started music pauses when the switch is off and resumes when on.</summary>
+    public void CheckStartStopMusic()
+    {
+        if (isStandIn || currentMusic is null) return;
+        if (qrvManager.dataManager.GetSoundMusic()) UnPauseMusic();
+        else PauseMusic();
     }
 }

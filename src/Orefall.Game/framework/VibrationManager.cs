@@ -10,6 +10,9 @@ public class VibrationManager : BaseManager
 
     public void Vibrate() => LightImpact();
 
+    /// <summary>One light impact; <paramref name="delta"/> and <paramref name="key"/> pace repeated impacts on phones, a desktop has one kind.</summary>
+    public void LightImpact(float delta, string key) => LightImpact();
+
     public void LightImpact()
     {
         if (IsEnabled()) World.Current.Device.Haptics.LightImpact();

@@ -14,11 +14,15 @@ internal static partial class StaticState
         BaseManager.ResetStatics();
         QrvManager.ResetInstance();
         AdsManager.ResetKeys();
+        GdprManager.ResetDefaults();
         Content.FrameworkRootBuilder.ConfigAdjust = null;
         QrvPlatform.Reset();
         ResetPlay();
         ResetEconomy();
+        ResetSaves();
     }
+
+    static partial void ResetSaves();
 
     static partial void ResetPlay();
     static partial void ResetEconomy();

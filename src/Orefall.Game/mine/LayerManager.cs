@@ -18,6 +18,12 @@ public class LayerManager : QrvBehaviour
     /// <summary>How block colours darken with the layer number.</summary>
     public BlockShading blockShading = BlockShading.Default;
 
+    /// <summary>
+    /// Most layers that can be in play at once: each layer broken into adds one at the far end, and the balls
+    /// dig a layer at a time, so play stays far below this. A saved range wider than it is repaired at start.
+    /// </summary>
+    public const int MaxLayersInPlay = 64;
+
     private readonly Vector2Int _layerDimension = new(7, 9);
     private readonly List<Layer> _listActiveLayer = new(8);
     private Vector3 _blocSize;
@@ -54,8 +60,7 @@ public class LayerManager : QrvBehaviour
             Log.Error("LayerManager: the depth table (listMineStructure) has no rows; the mine cannot be built. Add at least one row to the depth table.");
             return;
         }
-        int c = dataManager.GetClosestLayer();
-        int f = dataManager.GetFurthestLayer();
+        var (c, f) = dataManager.GetLayerRange(MaxLayersInPlay);
         if (f == -1)
         {
             CreateLayer();
@@ -116,7 +121,15 @@ public class LayerManager : QrvBehaviour
         }
         // Only possible when the save was cut short before the layer after a cleared one was recorded:
         // the mine goes on with the next number rather than leave the cannon facing nothing.
-        if (_listActiveLayer.Count == 0) CreateLayer();
+        // A repaired range can end in cleared layers too: go on to the first layer with blocks left, within bounds.
+        for (int tries = 1; _listActiveLayer.Count == 0; tries++)
+        {
+            CreateLayer();
+            var created = _listActiveLayer[^1];
+            if (created.standingBlocCount > 0 || tries >= MaxLayersInPlay) break;
+            _listActiveLayer.RemoveAt(_listActiveLayer.Count - 1);
+            Destroy(created.gameObject);
+        }
     }
 
     /// <summary>Brightness of the block tints: neighbouring blocks differ a little so the wall reads as blocks, not a slab.</summary>

@@ -35,19 +35,21 @@ public class OreCollectible : QrvBehaviour
 
     public void SetOreData(SO_OreData data)
     {
-        _oreData = data;
-        _isRareVersion = Rand.value < resourcesManager.layerManager!.betterDropChance;
+        SetLook(data, Rand.value < resourcesManager.layerManager!.betterDropChance);
         if (_isRareVersion)
-        {
-            _meshFilter.sharedMesh = data._meshBonus;
-            _meshRenderer.sharedMaterial = data._materialBonus;
             Pool.Spawn(resourcesManager.rareOreParticleSystem!, transform.position, Quaternion.Identity, game.transform);
-        }
-        else
-        {
-            _meshFilter.sharedMesh = data._meshOre;
-            _meshRenderer.sharedMaterial = data._materialOre;
-        }
+        OreKeeper.instance?.OnDropped(this);
+    }
+
+    /// <summary>A piece that lay on the floor when the game last closed: the same look, no drop effect.</summary>
+    public void Restore(SO_OreData data, bool rare) => SetLook(data, rare);
+
+    private void SetLook(SO_OreData data, bool rare)
+    {
+        _oreData = data;
+        _isRareVersion = rare;
+        _meshFilter.sharedMesh = rare ? data._meshBonus : data._meshOre;
+        _meshRenderer.sharedMaterial = rare ? data._materialBonus : data._materialOre;
         _rb.isKinematic = false;
     }
 
@@ -61,7 +63,11 @@ public class OreCollectible : QrvBehaviour
     protected override void OnUpdate()
     {
         if (_rb.isKinematic) return;
-        if (transform.position.Y < SettleHeight && _rb.velocity.Length() < SettleSpeed) _rb.isKinematic = true;
+        if (transform.position.Y < SettleHeight && _rb.velocity.Length() < SettleSpeed)
+        {
+            _rb.isKinematic = true;
+            OreKeeper.instance?.OnSettled(this);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -73,6 +79,7 @@ public class OreCollectible : QrvBehaviour
         visual.SetOreData(_oreData, _isRareVersion);
         player.AddItemToStack(visual);
         GameSounds.PlayOncePerFrame(GameSounds.Pickup);
+        OreKeeper.instance?.OnPickedUp(this);
         Pool.Despawn(gameObject);
     }
 }

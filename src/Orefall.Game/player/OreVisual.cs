@@ -12,6 +12,7 @@ public class OreVisual : QrvBehaviour
 
     public SO_OreData _oreData { get; private set; } = null!;
     public int value;
+    public bool isRareVersion { get; private set; }
 
     protected override void OnCreate()
     {
@@ -23,6 +24,7 @@ public class OreVisual : QrvBehaviour
     public void SetOreData(SO_OreData data, bool isRareVersion)
     {
         _oreData = data;
+        this.isRareVersion = isRareVersion;
         if (isRareVersion)
         {
             _meshFilter.sharedMesh = data._meshBonus;

@@ -48,6 +48,7 @@ public class Player : QrvBehaviour
     {
         var p = _stack.GetNewPositionInStack();
         _stack.AddItemToStack(Stack.ItemType.Gold, ore);
+        OreKeeper.instance?.OnCarried(ore);
         var offset = new Vector3(p.X * StackSpacing, p.Y * StackSpacing, p.Z * -StackSpacing);
         float height = p.Y * StackSpacing + PickupArcHeight;
         StartRoutine(DoJumpOnTransform.JumpIn(ore.transform, _stackTransform, offset, height, Vector3.Zero,

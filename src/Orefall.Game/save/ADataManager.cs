@@ -57,6 +57,41 @@ public abstract class ADataManager : QrvBehaviour
     public void ForceSave() => Store.Save();
 
     public int GetInt(string key, int defaultValue) => Store.GetInt(GetKey(key), defaultValue);
+
+    /// <summary>
+    /// An integer the game's rules keep within <paramref name="min"/> … <paramref name="max"/>. A stored value
+    /// outside is repaired to the nearest bound, and stored text (or a float) where the number belongs to the
+    /// default; either way one warning names the key and what it held, and the repair is written back.
+    /// </summary>
+    public int GetIntWithin(string key, int defaultValue, int min, int max) => GetStoredIntWithin(GetKey(key), defaultValue, min, max);
+
+    /// <summary><see cref="GetIntWithin"/> by an already-formed stored name.</summary>
+    protected static int GetStoredIntWithin(string storedKey, int defaultValue, int min, int max)
+    {
+        var store = Store;
+        switch (store.KindOf(storedKey))
+        {
+            case StoredKind.Absent:
+                return defaultValue;
+            case StoredKind.Int:
+                int value = store.GetInt(storedKey, defaultValue);
+                if (value >= min && value <= max) return value;
+                int repaired = Math.Clamp(value, min, max);
+                Log.Warning($"save key '{storedKey}' holds {value.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} … {max.ToString(CultureInfo.InvariantCulture)}; repaired to {repaired.ToString(CultureInfo.InvariantCulture)}");
+                store.SetInt(storedKey, repaired);
+                return repaired;
+            default:
+                string raw = store.KindOf(storedKey) == StoredKind.String
+                    ? $"the text '{store.GetString(storedKey)}'"
+                    : $"the decimal {store.GetFloat(storedKey).ToString("R", CultureInfo.InvariantCulture)}";
+                Log.Warning($"save key '{storedKey}' holds {raw} where a whole number belongs; using the default {defaultValue.ToString(CultureInfo.InvariantCulture)}");
+                store.SetInt(storedKey, defaultValue);
+                return defaultValue;
+        }
+    }
+
+    /// <summary>The next value of a stored counter: one more, but never past int.MaxValue (a count saturates, never wraps).</summary>
+    protected static int Saturated(int count) => count == int.MaxValue ? count : count + 1;
     public void SetInt(string key, int value) => Store.SetInt(GetKey(key), value);
 
     /// <summary>True exactly when the stored integer is 1.</summary>

@@ -27,11 +27,14 @@ public class DataManager : ADataManager
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public int GetLevel() => GetInt(LEVEL, DEFAULT_LEVEL);
+    /// <summary>Highest upgrade level a save may hold: far past what play can buy, low enough that every effect stays sound.</summary>
+    public const int MaxUpgradeLevel = 10_000;
+
+    public int GetLevel() => GetIntWithin(LEVEL, DEFAULT_LEVEL, DEFAULT_LEVEL, int.MaxValue);
 
     public int NextLevel()
     {
-        int level = GetLevel() + 1;
+        int level = Saturated(GetLevel());
         SetInt(LEVEL, level);
         return level;
     }
@@ -44,13 +47,35 @@ public class DataManager : ADataManager
     }
 
     public void SetUpgradeLevel(string upgradeID, int level) => SetInt(UPGRADE_ + LEVEL_ + upgradeID, level);
-    public int GetUpgradeLevel(string upgradeID) => GetInt(UPGRADE_ + LEVEL_ + upgradeID, 1);
+    public int GetUpgradeLevel(string upgradeID) => GetIntWithin(UPGRADE_ + LEVEL_ + upgradeID, 1, 1, MaxUpgradeLevel);
 
-    public int GetClosestLayer() => GetInt(CLOSEST_LAYER, -1);
+    public int GetClosestLayer() => GetIntWithin(CLOSEST_LAYER, -1, -1, int.MaxValue);
     public void SetClosestLayer(int layer) => SetInt(CLOSEST_LAYER, layer);
 
-    public int GetFurthestLayer() => GetInt(FURTHEST_LAYER, -1);
+    public int GetFurthestLayer() => GetIntWithin(FURTHEST_LAYER, -1, -1, int.MaxValue);
     public void SetFurthestLayer(int layer) => SetInt(FURTHEST_LAYER, layer);
+
+    /// <summary>
+    /// The saved range of layers in play, repaired where the game could not have written it: closest after
+    /// furthest, one end missing, or wider than <paramref name="maxLayersInPlay"/>. Each repair is one warning
+    /// and is written back. Both -1 on a fresh installation.
+    /// </summary>
+    public (int closest, int furthest) GetLayerRange(int maxLayersInPlay)
+    {
+        int c = GetClosestLayer();
+        int f = GetFurthestLayer();
+        if (f == -1) return (-1, -1);
+        int closest = c, furthest = f;
+        if (closest == -1) closest = 0;                      // the nearest layer was never recorded: from the face
+        if (closest > furthest) (closest, furthest) = (furthest, closest);
+        // the far end comes nearer, not the near end further: layers before the near end were cleared in play
+        if ((long)furthest - closest >= maxLayersInPlay) furthest = closest + maxLayersInPlay - 1;
+        if (closest == c && furthest == f) return (c, f);
+        Log.Warning($"save keys '{GetKey(CLOSEST_LAYER)}' and '{GetKey(FURTHEST_LAYER)}' hold the layer range {c.ToString(CultureInfo.InvariantCulture)} … {f.ToString(CultureInfo.InvariantCulture)}, which the mine cannot have; repaired to {closest.ToString(CultureInfo.InvariantCulture)} … {furthest.ToString(CultureInfo.InvariantCulture)}");
+        SetClosestLayer(closest);
+        SetFurthestLayer(furthest);
+        return (closest, furthest);
+    }
 
     public void SetLayerBlockInfo(int layerId, int dimensionX, int dimensionY, bool alive) =>
         SetStoredBool(BlockKey(layerId, dimensionX, dimensionY), alive);

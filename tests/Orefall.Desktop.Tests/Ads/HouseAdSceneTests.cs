@@ -29,6 +29,9 @@ public class HouseAdSceneTests
                     c.BannerDisplayOnInit = false;
                 },
             });
+            // a player who answered the consent screen on an earlier launch: it does not cover the game
+            g.Store.SetInt("GDPR_ADS1", 1);
+            g.Store.SetInt("GDPR_ANALYTICS1", 1);
             var content = HouseAdContent.Load();
             var s = content.Settings;
             s.initSeconds = 0.1f;

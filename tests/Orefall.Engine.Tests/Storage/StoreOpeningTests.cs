@@ -48,8 +48,11 @@ public sealed class StoreOpeningTests : IDisposable
         var result = SettingsStoreFile.Open(_folder.Path);
         using var fresh = result.Store;
 
-        AssertKeptAside(result, bytes);
-        Assert.False(fresh!.HasKey("LAYER_BLOCK_INFO_1"));
+        // kept aside as it was found; the rows that can still be read come into the new store
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.File(result.KeptFileName!)));
+        int back = Enumerable.Range(0, 2000).Count(i => fresh!.GetString("LAYER_BLOCK_INFO_" + i) == "block " + i);
+        Assert.Equal(back > 0 ? StoreAlertKind.Repaired : StoreAlertKind.StartedFresh, fresh!.Alert!.Kind);
+        Assert.Contains($"it was kept as {result.KeptFileName}", result.PlayerNotice);
     }
 
     [Fact]

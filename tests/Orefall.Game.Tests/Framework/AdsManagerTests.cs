@@ -412,8 +412,12 @@ public class AdsManagerTests
         using var rig = Start(script: s => s.Configuration = new AdSdkConfiguration(ConsentDialogState.Applies, "FR"),
             config: c => c.BannerDisplayOnInit = true);
         rig.Sdk.Calls.Clear();
-        rig.W.Store.SetInt("GDPR_ADS1", 0); // what the consent screen stores
         rig.Ads.DisplayGDPR();
+        var consent = rig.W.Root.gdprManager;
+        Assert.True(consent.isShown);
+        // the player confirms with personalised ads left off
+        consent.bConfirm!.onClick.Invoke();
+        Assert.Equal(0, rig.W.Store.GetInt("GDPR_ADS1"));
         Assert.Empty(rig.Browser.Opened);
         Assert.Equal(["HideBanner " + BannerUnit, "SetHasUserConsent", "SetIsAgeRestrictedUser", "HideBanner " + BannerUnit, "ShowBanner " + BannerUnit],
             rig.Sdk.Calls);

@@ -109,7 +109,7 @@ public class ServicesTests
         Assert.Equal("FR", i18n.NextLanguages());
         Assert.Equal("FR", w.Store.GetString("LANGUAGE1"));
         Assert.Equal("Jouer", i18n.Get("play"));
-        Assert.Equal("Flags/FR", i18n.GetFlagPath());
+        Assert.Equal("Sprites/I18n/FR", i18n.GetFlagPath());
 
         for (int i = 1; i < i18n.languages.Count; i++) i18n.NextLanguages();
         Assert.Equal("EN", i18n.GetLanguage());
@@ -126,6 +126,8 @@ public class ServicesTests
         Assert.Equal("", w.Root.abTestingManager.GetSample());
         int closed = 0;
         w.Root.gdprManager.Show(() => closed++);
+        Assert.Equal(0, closed);
+        w.Root.gdprManager.bConfirm!.onClick.Invoke();
         Assert.Equal(1, closed);
         Assert.NotNull(BaseManager.CROSSPROMO);
         Assert.True(w.Root.adsManager.IsInit());

@@ -9,7 +9,8 @@ namespace Orefall.Game.Tests.Support;
 /// <summary>
 /// A fresh engine world for one game test: in-memory store (or one carried over from an earlier "launch"),
 /// fixed seed, fake clock, its own temporary data folder, a capture of this world's log lines, and every game static reset.
-/// <see cref="BuildMainScene"/> loads scene 0 as the desktop host does.
+/// <see cref="BuildMainScene"/> loads scene 0 as the desktop host does. Consent rules apply to the player only
+/// when asked for (<c>consentApplies</c>): otherwise no consent screen covers the game and records are not held back.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -23,7 +24,7 @@ public sealed class GameWorld : IDisposable
     public CaptureSink Log { get; } = new();
     private readonly bool _ownsDataDir;
 
-    private GameWorld(int seed, MemorySettingsStore? store, FakeClock? clock, string? dataDir, bool developmentBuild)
+    private GameWorld(int seed, MemorySettingsStore? store, FakeClock? clock, string? dataDir, bool developmentBuild, bool consentApplies)
     {
         StaticState.ResetAll();
         Store = store ?? new MemorySettingsStore();
@@ -37,13 +38,14 @@ public sealed class GameWorld : IDisposable
         World.Input.ScreenWidth = 1248;
         World.Input.ScreenHeight = 2688;
         GameEntry.Configure(World, new GameOptions { DataDir = DataDir });
+        GdprManager.DefaultConsentApplies = consentApplies;
         World.Log.Add(Log);
     }
 
     /// <summary>A fresh world; pass the store, clock and data folder of an earlier world to model a relaunch.</summary>
     public static GameWorld Create(int seed = 1, MemorySettingsStore? store = null, FakeClock? clock = null,
-        string? dataDir = null, bool developmentBuild = false) =>
-        new(seed, store, clock, dataDir, developmentBuild);
+        string? dataDir = null, bool developmentBuild = false, bool consentApplies = false) =>
+        new(seed, store, clock, dataDir, developmentBuild, consentApplies);
 
     /// <summary>Registers the game's resources and scenes and loads scene 0 (creation steps run; the first frame has not).</summary>
     public GameWorld BuildMainScene()

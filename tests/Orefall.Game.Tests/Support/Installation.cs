@@ -13,9 +13,9 @@ public sealed class Installation : IDisposable
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "orefall-test-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Starts the game (scene 0 and its first frame); dispose the world to end the launch.</summary>
-    public GameWorld Launch(bool developmentBuild = false, int frames = 1)
+    public GameWorld Launch(bool developmentBuild = false, int frames = 1, bool consentApplies = false)
     {
-        var w = GameWorld.Create(store: Store, clock: Clock, dataDir: DataDir, developmentBuild: developmentBuild).BuildMainScene();
+        var w = GameWorld.Create(store: Store, clock: Clock, dataDir: DataDir, developmentBuild: developmentBuild, consentApplies: consentApplies).BuildMainScene();
         w.Tick(frames);
         return w;
     }

@@ -46,14 +46,15 @@ public sealed class SceneTest : IDisposable
 
     /// <summary>
     /// Builds scene 0 and runs its first frame; pass an <see cref="Installation"/> to launch on its store and folder,
-    /// and <paramref name="beforeBuild"/> to put devices or options in place before the scene reads them.
+    /// and <paramref name="beforeBuild"/> to put devices or options in place before the scene reads them;
+    /// <paramref name="consentApplies"/> for a player the consent screen is shown to.
     /// </summary>
     public static SceneTest Start(Installation? device = null, int seed = 1, bool developmentBuild = false,
-        Action<GameWorld>? beforeBuild = null)
+        Action<GameWorld>? beforeBuild = null, bool consentApplies = false)
     {
         var game = device is null
-            ? GameWorld.Create(seed, developmentBuild: developmentBuild)
-            : GameWorld.Create(seed, device.Store, device.Clock, device.DataDir, developmentBuild);
+            ? GameWorld.Create(seed, developmentBuild: developmentBuild, consentApplies: consentApplies)
+            : GameWorld.Create(seed, device.Store, device.Clock, device.DataDir, developmentBuild, consentApplies);
         var test = new SceneTest(game);
         try
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefall.Engine;
+using Quorvan.Ludrix;
 using static Quorvan.Content.UiParts;
 
 namespace Quorvan.Content;
@@ -30,7 +31,8 @@ public static class UpgradePanelBuilder
         back.color = PanelColor;
         back.cornerRadius = 56f;
 
-        var title = Label(root, "Title", "UPGRADES", 76f, true, TextAnchor.MiddleLeft, Color.white);
+        var title = Widgets.Label(root, "Title", "upgrades", 76f, true, TextAnchor.MiddleLeft, Color.white);
+        title.autoSize = true;
         var titleRect = title.rectTransform!;
         titleRect.anchorMin = new Vector2(0f, 1f);
         titleRect.anchorMax = new Vector2(1f, 1f);
@@ -88,6 +90,8 @@ public static class UpgradePanelBuilder
         icon.rectTransform!.Stretch(16, 16, 16, 16);
 
         var name = Label(obj, "Name", upgrade.displayName, 54f, true, TextAnchor.LowerLeft, Color.white);
+        if (upgrade.displayNameKey.Length > 0) I18nText.On(name, upgrade.displayNameKey);
+        name.autoSize = true;
         Place(name.rectTransform!, new Vector2(h + 20f, h * 0.5f), new Vector2(440f, h * 0.5f - 4f));
         var level = Label<TextMeshText>(obj, "Level", "Lv.1", 42f, false, TextAnchor.UpperLeft, Color.FromBytes(190, 198, 214));
         Place(level.rectTransform!, new Vector2(h + 20f, 4f), new Vector2(440f, h * 0.5f - 8f));

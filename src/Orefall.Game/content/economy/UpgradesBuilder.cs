@@ -10,11 +10,11 @@ public static class UpgradesBuilder
     /// <summary>Loads the curves (a bad file is a <see cref="ContentException"/>) and builds the objects, not yet in the scene.</summary>
     public static Built Build()
     {
-        var price = EconomyCurves.Load(EconomyCurves.Price);
-        var damage = EconomyCurves.Load(EconomyCurves.Damage);
-        var fireRate = EconomyCurves.Load(EconomyCurves.FireRate);
-        var rarity = EconomyCurves.Load(EconomyCurves.Rarity);
-        var speed = EconomyCurves.Load(EconomyCurves.Speed);
+        var price = EconomyCurves.Load(EconomyCurves.Price, EconomyCurves.PriceRange);
+        var damage = EconomyCurves.Load(EconomyCurves.Damage, EconomyCurves.DamageRange);
+        var fireRate = EconomyCurves.Load(EconomyCurves.FireRate, EconomyCurves.FireRateRange);
+        var rarity = EconomyCurves.Load(EconomyCurves.Rarity, EconomyCurves.ChanceRange);
+        var speed = EconomyCurves.Load(EconomyCurves.Speed, EconomyCurves.SpeedRange);
 
         var root = new SceneObject("UpgradeManager");
         var manager = root.AddComponent<UpgradeManager>();
@@ -22,12 +22,12 @@ public static class UpgradesBuilder
 
         var all = new List<UpgradeBase>
         {
-            Add<UpgradeCannonDamage>(root, "Cannon power", IconId.Burst, u => u.curveDamage = damage),
-            Add<UpgradeCannonFireRate>(root, "Fire rate", IconId.Bolt, u => u.curveFireRate = fireRate),
-            Add<UpgradeCannonRangeOnRail>(root, "Cannon reach", IconId.Reach, _ => { }),
-            Add<UpgradePlayerRarityItem>(root, "Rare ore", IconId.Gem, u => u.curveStackCapacity = rarity),
-            Add<UpgradePlayerSpeed>(root, "Walk speed", IconId.Speed, u => u.curveSpeed = speed),
-            Add<UpgradePlayerStackCapacity>(root, "Backpack", IconId.Stack, _ => { }),
+            Add<UpgradeCannonDamage>(root, "Cannon power", "upgrade_damage", IconId.Burst, u => u.curveDamage = damage),
+            Add<UpgradeCannonFireRate>(root, "Fire rate", "upgrade_fire_rate", IconId.Bolt, u => u.curveFireRate = fireRate),
+            Add<UpgradeCannonRangeOnRail>(root, "Cannon reach", "upgrade_reach", IconId.Reach, _ => { }),
+            Add<UpgradePlayerRarityItem>(root, "Rare ore", "upgrade_rarity", IconId.Gem, u => u.curveStackCapacity = rarity),
+            Add<UpgradePlayerSpeed>(root, "Walk speed", "upgrade_speed", IconId.Speed, u => u.curveSpeed = speed),
+            Add<UpgradePlayerStackCapacity>(root, "Backpack", "upgrade_stack", IconId.Stack, _ => { }),
         };
         // a purchase plays the upgraded thing's own animation: the cannon's punch or the player's sparkle
         for (int i = 0; i < all.Count; i++)
@@ -42,11 +42,12 @@ public static class UpgradesBuilder
 
     private static void PlayerFeedback() => QrvBehaviour.PLAYER?.PlayerUpgradeAnimation();
 
-    private static T Add<T>(SceneObject root, string displayName, IconId icon, Action<T> configure) where T : UpgradeBase, new()
+    private static T Add<T>(SceneObject root, string displayName, string nameKey, IconId icon, Action<T> configure) where T : UpgradeBase, new()
     {
         var obj = new SceneObject(typeof(T).Name, root.transform);
         var upgrade = obj.AddComponent<T>();
         upgrade.displayName = displayName;
+        upgrade.displayNameKey = nameKey;
         upgrade.spriteUpgrade = new Sprite(icon);
         configure(upgrade);
         return upgrade;

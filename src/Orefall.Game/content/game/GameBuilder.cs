@@ -20,6 +20,7 @@ public static class GameBuilder
         game.menuGame = Menu<MenuGame>(canvas, "MenuGame");
         game.menuLose = Menu<MenuLose>(canvas, "MenuLose");
         game.menuWin = Menu<MenuWin>(canvas, "MenuWin");
+        MenuScreensBuilder.Fill(game.menuHome, game.menuGame, game.menuWin, game.menuLose);
         return new Parts(root, game, canvas, game.menuHome, game.menuGame, game.menuLose, game.menuWin);
     }
 

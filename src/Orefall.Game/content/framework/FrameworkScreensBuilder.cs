@@ -1,0 +1,133 @@
+using System.Numerics;
+using Orefall.Engine;
+using Quorvan.Ludrix;
+using static Quorvan.Content.Widgets;
+
+namespace Quorvan.Content;
+
+/// <summary>
+/// The framework's own canvas, drawn over the game's: the settings panel, the no-connection screen and, on
+/// top of both, the consent screen. All three start hidden.
+/// </summary>
+public static class FrameworkScreensBuilder
+{
+    public const int SortingOrder = 10;
+
+    public const IconId SoundIcon = IconId.Sound;
+    public const IconId MusicIcon = IconId.Music;
+    public const IconId VibrationIcon = IconId.Vibration;
+    public const IconId LanguageIcon = IconId.ArrowRight;
+    public const IconId PrivacyIcon = IconId.Lock;
+    public const IconId CloseIcon = IconId.Close;
+    public const IconId OfflineIcon = IconId.Wifi;
+
+    /// <summary>The settings card and its rows.</summary>
+    public static readonly Vector2 SettingsCard = new(1080f, 1640f);
+    public static readonly Vector2 RowSize = new(900f, 170f);
+    public const float RowStep = 200f;
+
+    /// <summary>The consent card, centred on the screen, and its "accept all" button's height over the card's bottom.</summary>
+    public static readonly Vector2 ConsentCard = new(1120f, 2000f);
+    public const float AcceptAllAbove = 420f;
+
+    /// <summary>Where "accept all" sits, from the screen's centre in reference canvas units (+y up).</summary>
+    public static Vector2 AcceptAllFromCentre => new(0f, AcceptAllAbove - ConsentCard.Y * 0.5f);
+
+    public static SceneObject BuildCanvas(SceneObject frameworkRoot)
+    {
+        var obj = new SceneObject("FrameworkCanvas", frameworkRoot.transform);
+        obj.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+
+    /// <summary>The settings panel; the manager sits on the panel's own object, which starts hidden.</summary>
+    public static SettingManager BuildSettings(SceneObject canvas)
+    {
+        var root = new SceneObject("SettingManager", canvas.transform);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+        Blocker(root, "Blocker", new Color(0f, 0f, 0f, 0.55f));
+        var card = Card(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), SettingsCard, CardColor);
+        var manager = root.AddComponent<SettingManager>();
+
+        var title = Label(card, "Title", "settings", 96f, true, TextAnchor.MiddleLeft, Color.white);
+        At(title.gameObject, new Vector2(0.5f, 1f), new Vector2(-90f, -120f), new Vector2(780f, 150f));
+        title.autoSize = true;
+        manager.bClose = IconButton(card, "bClose", CloseIcon, new Vector2(1f, 1f), new Vector2(-110f, -120f), 130f, Red, Color.white);
+
+        // one page today; a further page goes beside "General" under "Pages"
+        var pages = new SceneObject("Pages", card.transform);
+        pages.AddComponent<RectTransform>().Stretch(0f, 300f, 0f, 240f);
+        manager.pages = pages;
+        var general = new SceneObject("General", pages.transform);
+        general.AddComponent<RectTransform>().Stretch();
+        var group = new SceneObject("panelBts", general.transform);
+        group.AddComponent<RectTransform>().Stretch();
+        manager.panelBts = group;
+
+        float y = -RowSize.Y * 0.5f;
+        manager.bSoundEffect = Row(group, "bSoundEffect", SoundIcon, "sound", new Vector2(0f, y), RowSize, true);
+        manager.bSoundMusic = Row(group, "bSoundMusic", MusicIcon, "music", new Vector2(0f, y - RowStep), RowSize, true);
+        manager.bVibration = Row(group, "bVibration", VibrationIcon, "vibration", new Vector2(0f, y - RowStep * 2f), RowSize, true);
+        manager.bLang = Row(group, "bLang", LanguageIcon, "language", new Vector2(0f, y - RowStep * 3f), RowSize, false);
+        var flag = UiParts.Icon(manager.bLang.gameObject, SettingManager.FlagChild, null, Color.white);
+        var flagRect = flag.rectTransform!;
+        flagRect.anchorMin = flagRect.anchorMax = new Vector2(1f, 0.5f);
+        flagRect.anchoredPosition = new Vector2(-150f, 0f);
+        flagRect.sizeDelta = new Vector2(180f, 120f);
+        flag.preserveAspect = false;
+
+        manager.bDataPrivacy = Row(general, "bDataPrivacy", PrivacyIcon, "privacy", new Vector2(0f, y - RowStep * 4f), RowSize, false);
+
+        var versionObj = new SceneObject("bVersion", card.transform);
+        At(versionObj, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 110f));
+        var versionFace = versionObj.AddComponent<Image>();
+        versionFace.color = new Color(1f, 1f, 1f, 0f);
+        manager.bVersion = versionObj.AddComponent<Button>();
+        manager.bVersion.targetGraphic = versionFace;
+        // the version line is numbers and the framework's name, the same in every language
+        manager.tVersion = UiParts.Label(versionObj, "tVersion", "", 44f, false, TextAnchor.MiddleCenter, Color.FromBytes(150, 156, 170));
+        manager.tVersion.rectTransform!.Stretch();
+        return manager;
+    }
+
+    /// <summary>The consent screen, with its two choices, "accept all" and "confirm".</summary>
+    public static void BuildConsent(SceneObject canvas, GdprManager gdpr)
+    {
+        var root = new SceneObject("ConsentScreen", canvas.transform);
+        root.AddComponent<RectTransform>().Stretch();
+        Blocker(root, "Blocker", new Color(0f, 0f, 0f, 0.7f));
+        var card = Card(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, ConsentCard, CardColor);
+
+        var title = Label(card, "Title", "consent_title", 96f, true, TextAnchor.MiddleCenter, Color.white);
+        At(title.gameObject, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(980f, 150f));
+        title.autoSize = true;
+        var body = Label(card, "Body", "consent_body", 52f, false, TextAnchor.UpperLeft, Color.FromBytes(214, 220, 232), wrap: true);
+        At(body.gameObject, new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(960f, 520f));
+
+        gdpr.bAds = Row(card, "bAds", IconId.Video, "consent_ads", new Vector2(0f, -780f), new Vector2(960f, 190f), true);
+        gdpr.bAnalytics = Row(card, "bAnalytics", IconId.Check, "consent_analytics", new Vector2(0f, -1000f), new Vector2(960f, 190f), true);
+        gdpr.bAcceptAll = TextButton(card, "bAcceptAll", "consent_accept_all", new Vector2(0.5f, 0f), new Vector2(0f, AcceptAllAbove),
+            new Vector2(860f, 200f), Green, Color.white, 80f);
+        gdpr.bConfirm = TextButton(card, "bConfirm", "consent_confirm", new Vector2(0.5f, 0f), new Vector2(0f, 180f),
+            new Vector2(860f, 180f), Color.FromBytes(70, 76, 92), Color.white, 70f);
+        gdpr.screen = root;
+    }
+
+    /// <summary>The no-connection screen over the home screen: a sign, a title and a hint, no button.</summary>
+    public static void BuildNoInternet(SceneObject canvas, NoInternetManager manager)
+    {
+        var root = new SceneObject("NoInternetScreen", canvas.transform);
+        root.AddComponent<RectTransform>().Stretch();
+        Blocker(root, "Blocker", new Color(0.05f, 0.05f, 0.08f, 0.85f));
+        var sign = UiParts.Icon(root, "Icon", OfflineIcon, Color.FromBytes(255, 214, 90));
+        At(sign.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(420f));
+        var title = Label(root, "Title", "no_internet", 110f, true, TextAnchor.MiddleCenter, Color.white);
+        At(title.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1100f, 180f));
+        title.autoSize = true;
+        var hint = Label(root, "Hint", "no_internet_hint", 60f, false, TextAnchor.UpperCenter, Color.FromBytes(214, 220, 232), wrap: true);
+        At(hint.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, -180f), new Vector2(1000f, 300f));
+        manager.canvas = root;
+    }
+}
