@@ -297,7 +297,7 @@ public sealed class Scene
             }
             catch (Exception e) when (Callbacks.Contain(e))
             {
-                Callbacks.Report(_world, e, b, StepName(step));
+                Callbacks.Report(_world, e, null, $"{b} {StepName(step)}");
             }
         }
     }
