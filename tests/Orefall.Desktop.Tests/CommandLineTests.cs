@@ -32,6 +32,44 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_bot_flags_are_read()
+    {
+        string[] args = { "--autoplay", "--strategy", "carry", "--series", "run.csv", "--start-layer", "200" };
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+        Assert.True(o.Autoplay);
+        Assert.Equal("carry", o.Strategy);
+        Assert.Equal("run.csv", o.SeriesPath);
+        Assert.Equal(200, o.StartLayer);
+    }
+
+    [Theory]
+    [InlineData("--minutes 0", "--minutes expects")]
+    [InlineData("--minutes soon", "--minutes expects")]
+    [InlineData("--seed 1,x", "--seed expects")]
+    [InlineData("--strategy cheapest,greedy", "got 'greedy'")]
+    [InlineData("--start-layer 2,-1", "--start-layer expects")]
+    [InlineData("--jobs 0", "--jobs expects")]
+    [InlineData("--out", "needs a value")]
+    [InlineData("--colour red", "unknown option '--colour'")]
+    public void Bad_balance_input_is_one_line_of_error(string line, string expected)
+    {
+        Assert.False(BalanceCommand.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Balance_reads_lists_of_seeds_strategies_and_layers()
+    {
+        string[] args = { "--minutes", "2.5", "--seed", "1,2,-3", "--strategy", "cheapest,carry", "--start-layer", "2,200", "--out", "b", "--jobs", "3" };
+        Assert.True(BalanceCommand.TryParse(args, out var o, out var error), error);
+        Assert.Equal(2.5f, o.Minutes);
+        Assert.Equal(new[] { 1, 2, -3 }, o.Seeds);
+        Assert.Equal(new[] { "cheapest", "carry" }, o.Strategies);
+        Assert.Equal(new[] { 2, 200 }, o.StartLayers);
+        Assert.Equal(("b", 3), (o.Out, o.Jobs));
+    }
+
+    [Fact]
     public void No_flags_give_the_player_defaults()
     {
         Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var o, out _));
@@ -75,6 +113,11 @@ public class CommandLineTests
     [InlineData("--data-dir --dev", "needs a value")]
     [InlineData("--state s.json --state-every 0", "--state-every expects")]
     [InlineData("--state-every 10", "needs --state")]
+    [InlineData("--strategy cheapest", "add --autoplay")]
+    [InlineData("--series s.csv", "add --autoplay")]
+    [InlineData("--autoplay --strategy greedy", "--strategy expects one of cheapest, cannon, carry")]
+    [InlineData("--start-layer -3", "--start-layer expects")]
+    [InlineData("--start-layer 2000000", "--start-layer expects")]
     [InlineData("--ad popup", "--ad expects one of interstitial, rewarded, banner, debugger")]
     public void Bad_input_is_one_line_of_error(string line, string expected)
     {
@@ -88,7 +131,8 @@ public class CommandLineTests
     {
         string help = CommandLine.HelpText();
         foreach (var flag in new[] { "--data-dir", "--seed", "--offline", "--dev", "--fps", "--window", "--fullscreen",
-                     "--log-level", "--headless", "--frames", "--screenshot", "--state", "--state-every", "--scene", "--no-ads", "--ad", "--help" })
+                     "--log-level", "--headless", "--frames", "--screenshot", "--state", "--state-every", "--scene", "--no-ads", "--ad",
+                     "--autoplay", "--strategy", "--series", "--start-layer", "--help" })
             Assert.Contains(flag, help);
     }
 

@@ -23,7 +23,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
-    [Fact(Skip = "waits on the autoplay bot (orefall --autoplay), which has not landed yet")]
+    [Fact]
     public void Fifty_kills_while_the_bot_plays_never_lose_what_was_committed()
     {
         int seed = Environment.TickCount;
@@ -56,13 +56,17 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
             if (committed is null) continue;
             var c = committed.Value;
             int gold = store.GetInt("CURRENCY_GOLD1");
-            output.WriteLine($"round {round}: committed gold {c.GetProperty("gold").GetInt32()}, read back {gold}");
-            Assert.True(gold >= c.GetProperty("gold").GetInt32(), $"round {round}: gold {gold} is below the committed {c.GetProperty("gold")}");
+            bool boughtSince = false;
             foreach (var upgrade in c.GetProperty("upgrades").EnumerateObject())
             {
                 int level = store.GetInt($"UPGRADE_LEVEL_{upgrade.Name}1", 1);
                 Assert.True(level >= upgrade.Value.GetInt32(), $"round {round}: {upgrade.Name} at {level}, below the committed {upgrade.Value}");
+                boughtSince |= level > upgrade.Value.GetInt32();
             }
+            output.WriteLine($"round {round}: committed gold {c.GetProperty("gold").GetInt32()}, read back {gold}{(boughtSince ? " after a purchase" : "")}");
+            // a purchase committed after the last summary spends gold: lower gold is then paid for by the level it bought
+            Assert.True(gold >= c.GetProperty("gold").GetInt32() || boughtSince,
+                $"round {round}: gold {gold} is below the committed {c.GetProperty("gold")} with no purchase since");
         }
     }
 

@@ -3,15 +3,17 @@ using Raylib_cs;
 
 namespace Orefall.Bench.Render;
 
-/// <summary>A 540 × 1170 window with vsync off, shared by the render benchmarks (needs a display: run under xvfb-run).</summary>
+/// <summary>A window (540 × 1170 unless told) with vsync off, shared by the render benchmarks (needs a display: run under xvfb-run).</summary>
 internal static class BenchWindow
 {
-    public static void Open()
+    public static void Open() => Open(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight);
+
+    public static void Open(int width, int height)
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.Message);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, "Orefall bench");
+        Raylib.InitWindow(width, height, "Orefall bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window");
     }
 

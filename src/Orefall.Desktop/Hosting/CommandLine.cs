@@ -16,7 +16,7 @@ public static class CommandLine
         new("--data-dir", "DIR", "folder for the settings store and logs (default: the user's local data folder + Orefall)"),
         new("--seed", "N", "seed of the game's random numbers (default: random)"),
         new("--offline", null, "report the network as not reachable (the home screen shows the no-connection screen)"),
-        new("--dev", null, "run as a development build (debug logs, diagnostics; F4 wins and F5 loses the level)"),
+        new("--dev", null, "run as a development build (debug logs, diagnostics; F4 wins and F5 loses the level, F6 fills the backpack)"),
         new("--fps", "N", "cap the frame rate at N frames per second (1-1000; default: vsync)"),
         new("--window", "WxH", "window size in pixels, e.g. 540x1170 (default: portrait, fitted to the screen)"),
         new("--fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles)"),
@@ -27,6 +27,10 @@ public static class CommandLine
         new("--state", "PATH", "write a JSON summary of the game state at exit"),
         new("--state-every", "N", "also rewrite the --state summary every N frames while the game runs"),
         new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
+        new("--autoplay", null, "a bot plays through the pointer: cannon, ore, sales, upgrades, ads (see --strategy)"),
+        new("--strategy", "NAME", "the bot's upgrade choice: " + string.Join(", ", Quorvan.Autoplay.UpgradeStrategy.Names) + " (default: " + Quorvan.Autoplay.UpgradeStrategy.DefaultName + ")"),
+        new("--series", "PATH", "with --autoplay: write the run as CSV, one row a second of play"),
+        new("--start-layer", "N", "a fresh data folder starts with its mine at layer N (for measuring play deep down)"),
         new("--no-ads", null, "run without ads (empty ad units: the ad network never starts)"),
         new("--ad", "FORMAT", "development: show " + string.Join(", ", DevAdRequest.Formats) + " as soon as the house ad network can"),
         new("--version", null, "print the version and exit"),
@@ -79,6 +83,11 @@ public static class CommandLine
         if (options.StateEvery is not null && options.StatePath is null)
         {
             error = "--state-every needs --state PATH to know where to write";
+            return false;
+        }
+        if ((options.Strategy is not null || options.SeriesPath is not null) && !options.Autoplay)
+        {
+            error = "--strategy and --series describe the bot: add --autoplay";
             return false;
         }
         if (options.Headless && options.ScreenshotPath is not null)
@@ -136,6 +145,21 @@ public static class CommandLine
                 if (!SceneCatalog.Contains(value!)) return $"--scene expects one of {string.Join(", ", SceneCatalog.Names)}, got '{value}'";
                 o.SceneName = value;
                 return null;
+            case "--strategy":
+                if (Quorvan.Autoplay.UpgradeStrategy.Find(value) is null)
+                    return $"--strategy expects one of {string.Join(", ", Quorvan.Autoplay.UpgradeStrategy.Names)}, got '{value}'";
+                o.Strategy = value;
+                return null;
+            case "--series":
+                if (value!.Length == 0) return "--series needs a file path";
+                o.SeriesPath = value;
+                return null;
+            case "--start-layer":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int layer) || layer > 1_000_000)
+                    return $"--start-layer expects a layer number from 0 to 1000000, got '{value}'";
+                o.StartLayer = layer;
+                return null;
+            case "--autoplay": o.Autoplay = true; return null;
             case "--ad":
                 if (Array.IndexOf(DevAdRequest.Formats, value) < 0) return $"--ad expects one of {string.Join(", ", DevAdRequest.Formats)}, got '{value}'";
                 o.AdAtStart = value;

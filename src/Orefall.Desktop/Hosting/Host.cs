@@ -12,12 +12,17 @@ namespace Orefall.Desktop;
 public static partial class Host
 {
     public const float HeadlessDelta = 1f / 60f;
+    /// <summary>Where a seeded headless run's wall clock starts.</summary>
+    public static readonly DateTime SeededEpoch = new(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The game's log in the data folder's logs/ folder, rotated (orefall.1.log … orefall.4.log).</summary>
     public const string LogFileName = "orefall.log";
 
     public static int Start(string[] args)
     {
+        // the store's library loads while the command line is read and the window or the content is prepared
+        SettingsStoreFile.WarmUp();
+        if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"orefall: {error}");
@@ -66,6 +71,9 @@ public static partial class Host
         // the first line of every run says what it runs on; the GPU follows once the window is open
         Log.Info(StartupBanner.Describe());
         using var stop = new StopSignal();
+        WindowFront? front = null;
+        World? world = null;
+        FrontDoor? frontDoor = null;
         try
         {
             if (!HostStore.TryOpen(dataDir, out var store, out int storeExit))
@@ -73,12 +81,35 @@ public static partial class Host
                 if (storeExit == ExitCodes.AlreadyRunning) SecondCopy(options, dataDir);
                 return storeExit;
             }
-            using var frontDoor = FrontDoor.Open(dataDir);
-            var device = DesktopDevices.Create(options, store);
-            using var world = new World(options.Seed, store, device);
-            var state = new StateSummary();
-            var session = new HostSession(world, options, dataDir, state, stop) { FrontDoor = frontDoor };
-            int code = options.Headless ? session.RunHeadless() : session.RunWindowed();
+            frontDoor = FrontDoor.Open(dataDir);
+            if (options.StartLayer is int startLayer && !Quorvan.Autoplay.DeepStart.Apply(store, startLayer))
+                Log.Warning($"--start-layer {startLayer} ignored: the data folder already holds a mine");
+            HostSession session;
+            if (options.Headless)
+            {
+                (world, session) = StartWorld(options, dataDir, store, stop, frontDoor);
+            }
+            else
+            {
+                // Most of a windowed start is the window itself (GL context, shaders, fonts), and it must open on this
+                // thread: the world with its scene is made meanwhile on another one. The window's settings are read
+                // from the store first, so the two threads never share it.
+                var preferences = new WindowPreferences(store, options);
+                var starting = Task.Run(() => StartWorld(options, dataDir, store, stop, frontDoor));
+                front = WindowFront.Open(options, preferences);
+                (world, session) = starting.GetAwaiter().GetResult();
+                if (front is null) return ExitCodes.Failure;
+            }
+            world.MakeCurrent();
+            int code;
+            if (front is null) code = session.RunHeadless();
+            else
+            {
+                code = session.RunWindowed(front);
+                front.Dispose();
+                front = null;
+            }
+            code = session.Finish(code);
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
             world.Quit();
@@ -98,7 +129,29 @@ public static partial class Host
         }
         finally
         {
+            front?.Dispose();
+            world?.Dispose();
+            frontDoor?.Dispose();
             if (fileLog is not null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
+        }
+    }
+
+    /// <summary>Builds the world and its scene on an opened store (headless, the wall clock moves by the fixed step).</summary>
+    private static (World World, HostSession Session) StartWorld(HostOptions options, string dataDir, SettingsStore store,
+        StopSignal stop, FrontDoor? frontDoor)
+    {
+        var device = DesktopDevices.Create(options, store);
+        // seeded, the headless clock starts at a fixed date, so runs repeat exactly
+        if (options.Headless) device.Clock = new SteppedClock(options.Seed is null ? DateTime.UtcNow : SeededEpoch);
+        var world = new World(options.Seed, store, device);
+        try
+        {
+            return (world, new HostSession(world, options, dataDir, new StateSummary(), stop) { FrontDoor = frontDoor });
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
         }
     }
 }

@@ -21,6 +21,13 @@ public sealed class HostOptions
     /// <summary>Also rewrite the --state summary every this many frames while running, for a tool that watches the game.</summary>
     public int? StateEvery { get; set; }
     public string? SceneName { get; set; }
+    /// <summary>The bot plays through the player's pointer; its upgrade strategy by name.</summary>
+    public bool Autoplay { get; set; }
+    public string? Strategy { get; set; }
+    /// <summary>The bot's run as a CSV time series, one row a second of play.</summary>
+    public string? SeriesPath { get; set; }
+    /// <summary>A fresh data folder starts with its mine at this layer.</summary>
+    public int? StartLayer { get; set; }
     public bool ShowHelp { get; set; }
     /// <summary>Run with empty ad units: the ad network never starts.</summary>
     public bool NoAds { get; set; }

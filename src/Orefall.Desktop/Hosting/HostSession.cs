@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Quorvan.Autoplay;
 using Raylib_cs;
 
 namespace Orefall.Desktop;
@@ -11,6 +12,11 @@ public sealed class HostSession
     private readonly StateSummary _state;
     private readonly StopSignal _stop;
     private long _frames;
+    private readonly SteppedClock? _clock;
+    private StreamWriter? _series;
+
+    /// <summary>The bot and its checks, with --autoplay.</summary>
+    public AutoplayRun? Autoplay { get; }
 
     public InputMapper Pointer { get; } = new();
 
@@ -30,8 +36,43 @@ public sealed class HostSession
             ["longestDrag"] = Math.Round(Pointer.LongestDrag, 1),
         });
         state.Add("screen", () => new[] { world.Input.ScreenWidth, world.Input.ScreenHeight });
-        SceneCatalog.Get(options.SceneName, dataDir, options).Start(world, state);
+        _clock = world.Device.Clock as SteppedClock;
+        var scene = SceneCatalog.Get(options.SceneName, dataDir, options);
+        scene.Start(world, state);
         if (options.AdAtStart is { } format) _devAd = new DevAdRequest(format);
+        if (options.Autoplay && scene is GameScene)
+        {
+            if (options.SeriesPath is { } path)
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _series = new StreamWriter(path, append: false) { NewLine = "\n" };
+            }
+            var screens = world.Device.Ads is HouseAdNetwork ads ? BotScreens.With(HouseAdBotScreens.For(ads)) : BotScreens.All;
+            Autoplay = new AutoplayRun(world, UpgradeStrategy.Find(options.Strategy), _series, screens: screens);
+            state.Add("autoplay", Autoplay.Summary);
+        }
+    }
+
+    /// <summary>Ends the run's side outputs; the exit code says whether the bot's checks held.</summary>
+    public int Finish(int code)
+    {
+        _series?.Dispose();
+        _series = null;
+        if (Autoplay is { Invariants.Held: false } run)
+        {
+            Console.Error.WriteLine($"orefall: the game broke a rule of play at {run.Invariants.FirstBroken}");
+            if (code == ExitCodes.Ok) code = ExitCodes.Failure;
+        }
+        return code;
+    }
+
+    private void Tick(float delta)
+    {
+        Autoplay?.BeforeTick();
+        _world.Loop.Tick(delta);
+        _clock?.Advance(delta);
+        Autoplay?.AfterTick();
     }
 
     private readonly DevAdRequest? _devAd;
@@ -44,7 +85,7 @@ public sealed class HostSession
     {
         while (!Done)
         {
-            _world.Loop.Tick(Host.HeadlessDelta);
+            Tick(Host.HeadlessDelta);
             _devAd?.Update();
             _frames++;
             WriteStateIfDue();
@@ -52,16 +93,15 @@ public sealed class HostSession
         return ExitCodes.Ok;
     }
 
-    public int RunWindowed()
+    public int RunWindowed(WindowFront front)
     {
-        using var window = DesktopWindow.Open(_options);
-        if (window is null) return ExitCodes.Failure;
-        using var audio = DesktopAudio.Open(window.TraceLevel);
+        var (window, audio, renderer, preferences) = (front.Window, front.Audio, front.Renderer, front.Preferences);
         _world.Device.Audio = audio;
         var textEntry = _world.Device.Keyboard as DesktopTextEntry;
+        renderer.TextEntry = textEntry;
         // news about the save shows on the game's own banner (translated); the renderer's notice serves the other scenes
-        string? notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice;
-        using var renderer = new Renderer { TextEntry = textEntry, Notice = notice, HouseAds = _world.Device.Ads as HouseAdNetwork };
+        renderer.Notice = _options.SceneName is null or SceneCatalog.DefaultName ? null : HostStore.PlayerNotice;
+        renderer.HouseAds = _world.Device.Ads as HouseAdNetwork;
         int code = ExitCodes.Ok;
 
         while (!window.CloseRequested)
@@ -69,22 +109,25 @@ public sealed class HostSession
             // decided before the frame, so that a stop signal still gets its screenshot and summary
             bool last = Done || (_options.FrameLimit is int limit && _frames + 1 >= limit);
             if (FrontDoor?.TakeRequest() == true) window.BringToFront();
-            if (window.Minimised && !last)
+            bool inBackground = preferences.Update();
+            if ((window.Minimised || inBackground) && !last)
             {
-                // no ticks and no sound while minimised: the game stands still, like a phone app in the background
+                // no ticks and no sound while minimised (or, if the player wants it, unfocused): the game stands still
                 audio.Pause();
                 window.Idle();
                 continue;
             }
             audio.Resume();
-            window.HandleShortcuts();
-            Pointer.Update(_world.Input);
+            window.HandleShortcuts(preferences);
+            // the bot owns the pointer while it plays; keys, size and focus still come from the window
+            Pointer.Update(_world.Input, readPointer: Autoplay is null);
             if (textEntry is { IsOpen: true }) FeedTextEntry(textEntry);
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
-            _world.Loop.Tick(delta);
+            Tick(delta);
             _devAd?.Update();
             _frames++;
+            PadRumble.Forward(_world.Input.Gamepad, Pointer.Pad, window.TraceLevel);
             WriteStateIfDue();
 
             Raylib.BeginDrawing();
@@ -93,6 +136,7 @@ public sealed class HostSession
             Raylib.EndDrawing();
             if (last) break;
         }
+        preferences.RememberSize();
         return code;
     }
 

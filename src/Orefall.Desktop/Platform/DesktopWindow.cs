@@ -25,7 +25,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>raylib's own messages at the level the window was opened with.</summary>
     public TraceLogLevel TraceLevel => _traceLevel;
 
-    public static DesktopWindow? Open(HostOptions options)
+    public static DesktopWindow? Open(HostOptions options, WindowPreferences? preferences = null)
     {
         var trace = options.LogLevel switch
         {
@@ -39,7 +39,11 @@ public sealed class DesktopWindow : IDisposable
         if (options.Fps is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
-        var (w, h) = options.WindowWidth is int ww && options.WindowHeight is int wh ? (ww, wh) : WindowSizing.Fit(0, 0);
+        // the command line's size, else last run's, else a portrait size that fits the monitor
+        var remembered = options.WindowWidth is null ? preferences?.RememberedSize : null;
+        var (w, h) = options.WindowWidth is int ww && options.WindowHeight is int wh ? (ww, wh)
+            : remembered is { } r ? (Math.Max(CommandLine.MinWindowWidth, r.Width), Math.Max(CommandLine.MinWindowHeight, r.Height))
+            : WindowSizing.Fit(0, 0);
         Raylib.InitWindow(w, h, "Orefall");
         if (!Raylib.IsWindowReady())
         {
@@ -49,7 +53,7 @@ public sealed class DesktopWindow : IDisposable
         WindowIcon.Apply();
         Log.Info($"renderer: {GpuInfo.Describe() ?? "unknown (OpenGL could not be asked)"}");
 
-        if (options.WindowWidth is null)
+        if (options.WindowWidth is null && remembered is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -61,7 +65,7 @@ public sealed class DesktopWindow : IDisposable
         // Esc is the game's back key, not a way to close the window
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fps is int fps) Raylib.SetTargetFPS(fps);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen || preferences is { StartFullscreen: true }) Raylib.ToggleBorderlessWindowed();
         return new DesktopWindow(trace);
     }
 
@@ -86,11 +90,12 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>F11 or Alt+Enter toggles fullscreen (borderless, so the desktop's resolution stays).</summary>
-    public void HandleShortcuts()
+    public void HandleShortcuts(WindowPreferences? preferences = null)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11) && !(alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) return;
+        if (preferences is not null) preferences.ToggleFullscreen();
+        else Raylib.ToggleBorderlessWindowed();
     }
 
     public void Dispose()

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Orefall.Desktop;
 
 /// <summary>
-/// Copies the window's mouse, keyboard, typed text, focus and size into the engine's input, once a
-/// frame before the tick. The left mouse button is the primary pointer (the finger). Allocates nothing.
+/// Copies the window's mouse, keyboard, first connected gamepad, typed text, focus and size into the engine's input,
+/// once a frame before the tick. The left mouse button is the primary pointer (the finger). Allocates nothing.
 /// </summary>
 public sealed class InputMapper
 {
@@ -21,9 +21,18 @@ public sealed class InputMapper
     public ReadOnlySpan<char> TypedThisFrame => new(_typed, 0, _typedCount);
 
     private bool _held;
+
+    /// <summary>raylib's number of the pad that plays, or −1 with none connected.</summary>
+    public int Pad { get; private set; } = -1;
     private System.Numerics.Vector2 _pressAt;
 
-    public void Update(InputState input)
+    public void Update(InputState input, bool readPointer = true)
+    {
+        if (readPointer) UpdatePointer(input);
+        UpdateKeys(input);
+    }
+
+    private void UpdatePointer(InputState input)
     {
         var pos = Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -34,8 +43,14 @@ public sealed class InputMapper
         if (pressed && !held && !_held) Set(input, true, pos);
         else if (released && held && _held) Set(input, false, pos);
         Set(input, held, pos);
+    }
 
+    private void UpdateKeys(InputState input)
+    {
         foreach (var (key, code) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(code));
+        // a pad plugged in or pulled out mid-game is picked up here, frame by frame
+        Pad = PadMap.FirstConnected();
+        PadMap.Read(Pad, input.Gamepad);
 
         _typedCount = 0;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -33,6 +33,7 @@ public sealed class CanvasPass : IDisposable
                 case Text text: DrawText(text, r, color, item.pixelScale); break;
             }
         }
+        DrawFocus(world);
     }
 
     private void DrawImage(Image image, Orefall.Engine.Rect r, RColor color, float pixelScale)
@@ -50,18 +51,39 @@ public sealed class CanvasPass : IDisposable
             if (radius > 0.5f)
             {
                 float roundness = Math.Min(1f, radius * 2f / Math.Min(r.width, r.height));
-                Raylib.DrawRectangleRounded(rec, roundness, 12, color);
+                Draw2D.DrawRectangleRounded(rec, roundness, 12, color);
             }
-            else Raylib.DrawRectangleRec(rec, color);
+            else Draw2D.DrawRectangleRec(rec, color);
             return;
         }
         if (!sprite.isIcon && _textures.TryGet(sprite, out var tex, out var src))
         {
             var dst = image.preserveAspect ? Fit(r, src.Width, src.Height) : r;
-            Raylib.DrawTexturePro(tex, src, new Rectangle(dst.x, dst.y, dst.width, dst.height), default, 0f, color);
+            Draw2D.DrawTexturePro(tex, src, new Rectangle(dst.x, dst.y, dst.width, dst.height), default, 0f, color);
             return;
         }
-        VectorIcons.Draw(sprite.icon, r, color);
+        if (sprite.icon == IconId.Pointer) VectorIcons.DrawPointer(r, image.rotation, color);
+        else VectorIcons.Draw(sprite.icon, r, color);
+    }
+
+    /// <summary>A bright rounded ring round the focused button, a little outside its face.</summary>
+    private static void DrawFocus(World world)
+    {
+        var focus = world.Ui.Focus;
+        if (!focus.visible || focus.focused?.targetGraphic is not { } target) return;
+        foreach (ref readonly var item in world.Ui.DrawItems)
+        {
+            if (item.graphic != target) continue;
+            var r = item.screenRect;
+            float pad = MathF.Max(3f, 10f * item.pixelScale);
+            var rec = new Rectangle(r.x - pad, r.y - pad, r.width + pad * 2f, r.height + pad * 2f);
+            float radius = (target is Image img ? img.cornerRadius * item.pixelScale : 0f) + pad;
+            float roundness = Math.Min(1f, radius * 2f / Math.Max(1f, Math.Min(rec.Width, rec.Height)));
+            float thick = MathF.Max(2f, 9f * item.pixelScale);
+            Raylib.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick + 2f, new RColor(20, 20, 30, 200));
+            Raylib.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick, new RColor(255, 255, 255, 255));
+            return;
+        }
     }
 
     /// <summary>A bar at the bottom of the window with the text being typed and a caret.</summary>
@@ -70,22 +92,22 @@ public sealed class CanvasPass : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float size = MathF.Max(16f, h * 0.03f);
         var bar = new Orefall.Engine.Rect(w * 0.04f, h - size * 3.2f, w * 0.92f, size * 2.2f);
-        Raylib.DrawRectangle(0, 0, w, h, new RColor(0, 0, 0, 110));
-        Raylib.DrawRectangleRounded(new Rectangle(bar.x, bar.y, bar.width, bar.height), 0.4f, 10, new RColor(250, 250, 250, 255));
+        Draw2D.DrawRectangle(0, 0, w, h, new RColor(0, 0, 0, 110));
+        Draw2D.DrawRectangleRounded(new Rectangle(bar.x, bar.y, bar.width, bar.height), 0.4f, 10, new RColor(250, 250, 250, 255));
         var inner = new Orefall.Engine.Rect(bar.x + size * 0.6f, bar.y, bar.width - size * 1.2f, bar.height);
         string text = entry.Shown;
         _layout.Break(_fonts.Regular, text, size, float.MaxValue, wrap: false);
         // the end of a long text stays in view
         float overflow = MathF.Max(0f, _layout.WidestLine + size * 0.5f - inner.width);
         var shifted = new Orefall.Engine.Rect(inner.x - overflow, inner.y, inner.width + overflow, inner.height);
-        Raylib.BeginScissorMode((int)inner.x, (int)inner.y, (int)inner.width, (int)inner.height);
+        Draw2D.BeginScissorMode((int)inner.x, (int)inner.y, (int)inner.width, (int)inner.height);
         if (text.Length > 0) _layout.Draw(_fonts.Regular, text, size, shifted, TextAnchor.MiddleLeft, new RColor(20, 20, 30, 255), false);
         if ((int)(Raylib.GetTime() * 2) % 2 == 0)
         {
             float x = shifted.x + _layout.WidestLine + 2f;
-            Raylib.DrawRectangleRec(new Rectangle(x, inner.y + (inner.height - size) * 0.5f, MathF.Max(2f, size / 12f), size), new RColor(20, 20, 30, 255));
+            Draw2D.DrawRectangleRec(new Rectangle(x, inner.y + (inner.height - size) * 0.5f, MathF.Max(2f, size / 12f), size), new RColor(20, 20, 30, 255));
         }
-        Raylib.EndScissorMode();
+        Draw2D.EndScissorMode();
     }
 
     /// <summary>A message for the player in a dark box at the top of the window, faded by <paramref name="alpha"/>.</summary>
@@ -97,7 +119,7 @@ public sealed class CanvasPass : IDisposable
         _layout.Break(_fonts.Regular, text, size, box.width - size * 1.6f, wrap: true);
         box = box with { height = _layout.LineCount * size * 1.25f + size * 1.6f };
         byte a = (byte)Math.Clamp((int)(alpha * 255f), 0, 255);
-        Raylib.DrawRectangleRounded(new Rectangle(box.x, box.y, box.width, box.height), 0.2f, 8, new RColor((byte)30, (byte)24, (byte)20, (byte)(a * 0.9f)));
+        Draw2D.DrawRectangleRounded(new Rectangle(box.x, box.y, box.width, box.height), 0.2f, 8, new RColor((byte)30, (byte)24, (byte)20, (byte)(a * 0.9f)));
         var inner = new Orefall.Engine.Rect(box.x + size * 0.8f, box.y, box.width - size * 1.6f, box.height);
         _layout.Draw(_fonts.Regular, text, size, inner, TextAnchor.MiddleCenter, new RColor((byte)255, (byte)236, (byte)200, a), false);
     }

@@ -49,6 +49,26 @@ public sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws one frame as <see cref="Draw"/> does (between BeginDrawing and EndDrawing) and returns it as data, for a
+    /// bare raylib program to replay. The meshes, textures and fonts it names stay owned by this renderer.
+    /// </summary>
+    internal DrawList Record(World world)
+    {
+        var list = new DrawList();
+        var bg = world.Render.backgroundColor;
+        list.Background = new Raylib_cs.Color(ScenePass.ToByte(bg.r), ScenePass.ToByte(bg.g), ScenePass.ToByte(bg.b), (byte)255);
+        _scene.Recorder = list;
+        Draw2D.Recorder = list;
+        try { Draw(world); }
+        finally
+        {
+            _scene.Recorder = null;
+            Draw2D.Recorder = null;
+        }
+        return list;
+    }
+
     /// <summary>The background and the 3D pass, without the canvas.</summary>
     public void DrawScene(World world)
     {

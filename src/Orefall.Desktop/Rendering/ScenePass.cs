@@ -36,6 +36,9 @@ public sealed class ScenePass : IDisposable
         _instanced = instanced;
     }
 
+    /// <summary>While set, every draw is also written into it (see <see cref="Renderer.Record"/>).</summary>
+    internal DrawList? Recorder;
+
     /// <summary>Draw calls issued in the last frame, for the benchmark and the --state summary.</summary>
     public int DrawCalls { get; private set; }
 
@@ -56,19 +59,24 @@ public sealed class ScenePass : IDisposable
             Projection = CameraProjection.Perspective,
         };
         _ = width; _ = height;
+        if (Recorder is { } list)
+        {
+            list.Camera = view;
+            (list.Near, list.Far) = (camera.nearClipPlane, camera.farClipPlane);
+        }
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.SetCullFace(CullFront);
 
         int calls = 0;
-        foreach (var g in _live) calls += DrawGroup(g);
+        foreach (var g in _live) calls += DrawGroup(g, false);
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
-            foreach (var g in _transparent) calls += DrawGroup(g);
+            for (int i = 0; i < _transparent.Count; i++) calls += DrawGroup(_transparent[i], i == 0);
         }
-        calls += DrawParticles(render);
+        calls += DrawParticles(render, Recorder);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -117,11 +125,12 @@ public sealed class ScenePass : IDisposable
             dir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
             color = new Vector3(0.8f);
         }
+        if (Recorder is { } list) (list.LightDirection, list.LightColor, list.Ambient) = (dir, color, ambient);
         _plain.SetLight(dir, color, ambient);
         _instanced.SetLight(dir, color, ambient);
     }
 
-    private int DrawGroup(Group g)
+    private int DrawGroup(Group g, bool firstTransparent)
     {
         var entry = _meshes.Get(g.Mesh);
         var c = g.Material.color;
@@ -132,6 +141,7 @@ public sealed class ScenePass : IDisposable
         // raylib wants its matrices transposed; the group's buffer is rebuilt every frame, so convert in place
         for (int i = 0; i < g.Count; i++)
             transforms[i] = Matrix4x4.Transpose(entry.HasLocal ? entry.Local * transforms[i] : transforms[i]);
+        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, transforms[..g.Count], firstTransparent));
 
         if (g.Count == 1)
         {
@@ -146,7 +156,7 @@ public sealed class ScenePass : IDisposable
         return 1;
     }
 
-    private static int DrawParticles(RenderScene render)
+    private static int DrawParticles(RenderScene render, DrawList? recorder)
     {
         int calls = 0;
         foreach (var ps in render.ParticleSystems)
@@ -157,6 +167,7 @@ public sealed class ScenePass : IDisposable
             {
                 var c = p.color;
                 var col = new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                recorder?.Cubes.Add((p.position, p.size, col));
                 Raylib.DrawCubeV(p.position, new Vector3(p.size), col);
             }
             calls++;

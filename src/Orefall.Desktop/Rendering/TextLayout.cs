@@ -125,8 +125,8 @@ public sealed class TextLayout
                 if (c != ' ')
                 {
                     var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                    Raylib.DrawTextCodepoint(font, cp, pos, size, color);
-                    if (fakeBold) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(MathF.Max(1f, size / 24f), 0), size, color);
+                    Draw2D.DrawTextCodepoint(font, cp, pos, size, color);
+                    if (fakeBold) Draw2D.DrawTextCodepoint(font, cp, pos + new Vector2(MathF.Max(1f, size / 24f), 0), size, color);
                 }
                 x += Advance(font, cp, scale);
             }

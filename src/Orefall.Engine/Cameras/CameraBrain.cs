@@ -32,7 +32,7 @@ public sealed class CameraBrain : Behaviour
         if (best is null) return;
         if (!ReferenceEquals(best, _active))
         {
-            if (_hasPose && blendTime > 0f)
+            if (_hasPose && blendTime > 0f && !World.Current.ReducedMotion)
             {
                 _fromPosition = Position;
                 _fromRotation = Rotation;

@@ -17,6 +17,9 @@ public static class Input
     public static bool GetKey(Key key) => S.KeyHeld(key);
     public static bool GetKeyUp(Key key) => S.KeyUp(key);
     public static string inputString => S.TextThisFrame;
+
+    public static GamepadState gamepad => S.Gamepad;
+    public static InputDevice lastDevice => S.LastDevice;
 }
 
 /// <summary>The window's size in pixels, as the host last reported it.</summary>

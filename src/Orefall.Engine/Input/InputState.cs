@@ -50,6 +50,9 @@ public sealed class InputState
     public int ScreenHeight { get; set; } = 2688 / 2;
     public bool Focused { get; set; } = true;
 
+    /// <summary>The first connected gamepad; the host reports it here, a test drives it the same way.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     // ---- read by the game ----
 
     public bool PointerHeld { get; private set; }
@@ -58,6 +61,12 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public string TextThisFrame { get; private set; } = "";
+
+    /// <summary>The device the player touched last: a pointer press or move, a key press, or the gamepad.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Mouse;
+
+    /// <summary>Pointer travel in pixels between two frames that counts as using the mouse.</summary>
+    public const float MouseMoveThreshold = 3f;
 
     public bool KeyHeld(Key key) => _keys[(int)key];
     public bool KeyDown(Key key) => _keys[(int)key] && !_prevKeys[(int)key];
@@ -136,5 +145,17 @@ public sealed class InputState
 
         TextThisFrame = _rawText.Length == 0 ? "" : _rawText.ToString();
         _rawText.Clear();
+
+        Gamepad.Snapshot();
+        if (Gamepad.Touched) LastDevice = InputDevice.Gamepad;
+        else if (AnyKeyWentDown()) LastDevice = InputDevice.Keyboard;
+        else if (PointerDown || PointerDelta.LengthSquared() >= MouseMoveThreshold * MouseMoveThreshold) LastDevice = InputDevice.Mouse;
+    }
+
+    private bool AnyKeyWentDown()
+    {
+        for (int i = 1; i < KeyCount; i++)
+            if (_keys[i] && !_prevKeys[i]) return true;
+        return false;
     }
 }

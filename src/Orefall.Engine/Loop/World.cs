@@ -39,6 +39,12 @@ public sealed class World : IDisposable
     /// <summary>Where this world's log lines go besides the process-wide sinks (a test's capture).</summary>
     public LogSinks Log { get; } = new();
 
+    /// <summary>
+    /// The player asked for less motion: punches keep their object's size and camera changes cut instead of blending.
+    /// Game code reads it too (bobbing markers stand still).
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>True while the application quits: destruction hooks can tell a quit from a normal destroy.</summary>
     public bool IsQuitting { get; private set; }
     public bool HasQuit { get; private set; }

@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltScale;
     internal PhysicsBody? ParkedBody;      // kept while the collider is out of play, so a pooled object comes back without allocating
     internal RigidBodyShape? ParkedShape;
+    internal bool Reached;                 // a trigger that a moved body reached in this step's trigger pass
 
     private protected Collider() { }
 
@@ -34,6 +35,24 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    private LayerMask _excludeLayers = LayerMask.Nothing;
+
+    /// <summary>
+    /// Layers this collider never meets, on top of the layer collision matrix: it does not collide with them and, as a
+    /// trigger, does not report them (nor look at them at all, which keeps a trigger that waits for one layer cheap).
+    /// </summary>
+    public LayerMask excludeLayers
+    {
+        get => _excludeLayers;
+        set
+        {
+            if (_excludeLayers == value) return;
+            _excludeLayers = value;
+            // pairs already in the broad phase were let through by the old mask
             ShapeChanged();
         }
     }

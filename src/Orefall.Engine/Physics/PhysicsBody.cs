@@ -22,6 +22,11 @@ internal sealed class PhysicsBody
     public bool Parked;               // out of play with no shapes, kept for the colliders that left it
     public int ParkedColliders;       // colliders out of play that keep this body
     public Vector3 Scale;
+    // the trigger pass's view: the pose it last saw, and whether the body moved (or gained a shape) since
+    public Vector3 ScanPosition;
+    public Quaternion ScanOrientation;
+    public bool Fresh = true;
+    public bool Moved;
 
     public PhysicsBody(PhysicsWorld owner, RigidBody body, Rigidbody? rb, Transform transform)
     {

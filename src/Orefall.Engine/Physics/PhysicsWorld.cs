@@ -54,7 +54,11 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Stops (or restores) collisions between two layers, both ways. Triggers and character motors obey it too.</summary>
-    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => _matrix.Set(layerA, layerB, !ignore);
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        _matrix.Set(layerA, layerB, !ignore);
+        _rescanAllTriggers = true;
+    }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => !_matrix.Collides(layerA, layerB);
 
@@ -148,6 +152,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (parked is { Parked: true, ParkedColliders: 0 } && parked != body) KillBody(parked);
         c.Body = body;
         body.Colliders.Add(c);
+        body.Fresh = true;
         body.Scale = body.Transform.lossyScale;
         bool first = body.Colliders.Count == 1;
         // place the body before its shape goes on, so the shape enters the broad phase once, where it belongs,
@@ -198,6 +203,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RebuildShapes(PhysicsBody body)
     {
         body.Scale = body.Transform.lossyScale;
+        body.Fresh = true;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
@@ -460,62 +466,6 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    // ---- triggers ----
-
-    private readonly record struct TriggerEvent(Collider Trigger, Collider Other, bool Enter);
-
-    private void ScanTriggers()
-    {
-        var tree = _jw.DynamicTree;
-        for (int t = 0; t < _triggers.Count; t++)
-        {
-            var trig = _triggers[t];
-            var shape = trig.Shape;
-            if (shape is null || !trig.isTrigger) continue;
-            var body = trig.Body!;
-            _proxies.Clear();
-            var box = shape.WorldBoundingBox;
-            tree.Query(_proxies, box);
-            var now = _scratch;
-            now.Clear();
-            for (int i = 0; i < _proxies.Count; i++)
-            {
-                if (_proxies[i] is not IColliderShape cs || _proxies[i] is not Jitter2.Collision.Shapes.RigidBodyShape os) continue;
-                var other = cs.Owner;
-                if (other == trig || other.Body is null || other.Body == body) continue;
-                if (body.IsStatic && other.Body.IsStatic) continue; // two fixed volumes never meet
-                if (other.isTrigger && other.Id < trig.Id) continue; // a trigger pair is reported once, by its older member
-                if (!_matrix.Collides(trig.gameObject.layer, other.gameObject.layer)) continue;
-                var ob = other.Body.Jitter;
-                if (!NarrowPhase.Overlap(shape, os, body.Jitter.Orientation, ob.Orientation, body.Jitter.Position, ob.Position)) continue;
-                InsertById(now, other);
-            }
-            Diff(trig, now);
-        }
-    }
-
-    private void Diff(Collider trig, List<Collider> now)
-    {
-        var before = trig.Inside!;
-        int i = 0, j = 0;
-        while (i < before.Count || j < now.Count)
-        {
-            if (j >= now.Count || (i < before.Count && before[i].Id < now[j].Id))
-            {
-                _triggerEvents.Add(new TriggerEvent(trig, before[i], false));
-                i++;
-            }
-            else if (i >= before.Count || now[j].Id < before[i].Id)
-            {
-                _triggerEvents.Add(new TriggerEvent(trig, now[j], true));
-                j++;
-            }
-            else { i++; j++; }
-        }
-        before.Clear();
-        before.AddRange(now);
-    }
-
     private void Dispatch()
     {
         if (_triggerEvents.Count == 0 && _contacts.Count == 0) return;
@@ -589,7 +539,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
             var ca = sa.Owner; var cb = sb.Owner;
             if (ca.isTrigger || cb.isTrigger) return false;
-            return matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
+            return Meets(matrix, ca, cb);
         }
     }
 }

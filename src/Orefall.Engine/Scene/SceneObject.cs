@@ -49,7 +49,10 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "a physics layer is 0–31");
+            if (_layer == value) return;
             _layer = value;
+            // resting triggers look at a pair again only when something about it changed
+            if (World.HasCurrent) World.Current.Physics.LayersChanged(this);
         }
     }
 

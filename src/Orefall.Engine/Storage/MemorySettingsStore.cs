@@ -12,6 +12,11 @@ public class MemorySettingsStore : SettingsStore
     // Absent keys stay in the map once looked up, so a miss is answered from memory next time too.
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
 
+    /// <summary>How many keys a store with a file behind it holds before letting go of the ones not used lately.</summary>
+    internal const int KeptKeys = 4096;
+    private int _trimAbove = KeptKeys;
+    private ushort _second;
+
     public override int GetInt(string key, int defaultValue = 0)
     {
         ref var v = ref Find(key);
@@ -45,6 +50,9 @@ public class MemorySettingsStore : SettingsStore
 
     public override void Save() { }
 
+    /// <summary>Keys held in memory, absent ones included (for the memory benchmarks).</summary>
+    internal int HeldKeyCount => _values.Count;
+
     /// <summary>The value a key has in a store that has never seen it; the file store reads it from disk.</summary>
     private protected virtual StoredValue Load(string key) => StoredValue.Absent;
 
@@ -55,6 +63,25 @@ public class MemorySettingsStore : SettingsStore
 
     /// <summary>Every key held in memory, known absent ones included; values are reached with <see cref="Peek"/>.</summary>
     private protected Dictionary<string, StoredValue>.KeyCollection KnownKeys => _values.Keys;
+
+    /// <summary>
+    /// Called about once a second by a store whose file keeps every value: once more than <see cref="KeptKeys"/> are
+    /// held, lets go of the keys not read or written in the last second or two, so a key let go is read from the file
+    /// again if it is ever asked for. What the game uses every frame stays; a change not yet written always stays.
+    /// </summary>
+    private protected void TrimUnused()
+    {
+        ushort now = ++_second, previous = (ushort)(now - 1);
+        if (_values.Count <= _trimAbove) return;
+        // removing while enumerating is allowed for a dictionary and allocates nothing
+        foreach (var entry in _values)
+        {
+            var v = entry.Value;
+            if (!v.Dirty && v.LastUsed != now && v.LastUsed != previous) _values.Remove(entry.Key);
+        }
+        // a working set larger than the cap is kept whole, and looked at again when it has doubled
+        _trimAbove = Math.Max(KeptKeys, _values.Count * 2);
+    }
 
     /// <summary>The value held in memory for a key, or a null reference if the key was never seen.</summary>
     private protected ref StoredValue Peek(string key) => ref CollectionsMarshal.GetValueRefOrNullRef(_values, key);
@@ -69,6 +96,7 @@ public class MemorySettingsStore : SettingsStore
             // Load may not touch the map, so the reference is still good.
             v = loaded;
         }
+        v.LastUsed = _second;
         return ref v;
     }
 
@@ -77,6 +105,7 @@ public class MemorySettingsStore : SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         ref var v = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
         value.Dirty = v.Dirty;
+        value.LastUsed = _second;
         v = value;
         OnChanged(key, ref v);
     }

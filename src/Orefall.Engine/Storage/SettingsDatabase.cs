@@ -8,6 +8,20 @@ internal static class SettingsDatabase
     private static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
     private static readonly string[] Columns = ["key", "type", "value"];
 
+    /// <summary>Loads the native library and runs SQLite's own set-up on a throwaway in-memory database.</summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var conn = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            conn.Open();
+        }
+        catch (SqliteException)
+        {
+            // the real open reports what is wrong
+        }
+    }
+
     /// <summary>
     /// Opens the file, creating it if needed. Returns null and the connection if it is a sound store, or
     /// why it is not (not a database, damaged, or someone else's tables). Other faults (a folder that

@@ -13,6 +13,12 @@ public static class SettingsStoreFile
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Orefall");
 
     /// <summary>
+    /// Loads and starts SQLite on another thread (most of what opening the store first costs), so that it runs while
+    /// the caller does other start-up work; <see cref="Open"/> waits for it only if it has not finished.
+    /// </summary>
+    public static void WarmUp() => ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUp(), null);
+
+    /// <summary>
     /// Creates the folder if needed, takes its lock, and opens (or starts) the store in it. A file that
     /// is not a readable store is kept aside under a new name and a fresh store is started. A store that
     /// can be read but not written (read-only folder, full disk) opens with its alert set: the game runs

@@ -13,6 +13,7 @@ namespace Orefall.Engine;
 /// and is tried again a second later. A file found damaged while the game runs (by a read, a commit or the
 /// full check that runs in the background after opening) is kept aside and replaced by a new file holding
 /// what is in memory plus every row that could still be read.
+/// Memory holds only the keys used lately (see <see cref="MemorySettingsStore.TrimUnused"/>), not every key ever read.
 /// Opened through <see cref="SettingsStoreFile.Open"/>, which also holds the data folder's lock.
 /// </summary>
 public sealed class SqliteSettingsStore : MemorySettingsStore
@@ -34,6 +35,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     private bool _fileIsEmpty;
     private float _lastCommitTime = float.NegativeInfinity;
     private bool _commitRequested;
+    private float _lastTrimTime = float.NegativeInfinity;
     private bool _failing;
     private bool _readFailed;
     private bool _disposed;
@@ -98,13 +100,22 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         if (_badRows.Count > 0) RemoveBadRows();
         // A clock that went back (a new world around the same store) starts the pacing over.
         if (unscaledTime < _lastCommitTime) _lastCommitTime = float.NegativeInfinity;
-        if (PendingCount == 0) { _commitRequested = false; return; }
+        if (unscaledTime < _lastTrimTime) _lastTrimTime = float.NegativeInfinity;
+        if (PendingCount == 0) _commitRequested = false;
         // a failing disk is tried again at the store's own pace, however often money changes
-        bool due = unscaledTime - _lastCommitTime >= CommitInterval || (_commitRequested && !_failing);
-        if (!due) return;
-        _lastCommitTime = unscaledTime;
-        _commitRequested = false;
-        Commit();
+        else if (unscaledTime - _lastCommitTime >= CommitInterval || (_commitRequested && !_failing))
+        {
+            _lastCommitTime = unscaledTime;
+            _commitRequested = false;
+            Commit();
+        }
+        // once a sound file holds what memory held, the keys not used lately can go; a failing or damaged
+        // file keeps them all in memory for the rebuild
+        if (PendingCount == 0 && !_failing && _damage is null && unscaledTime - _lastTrimTime >= CommitInterval)
+        {
+            _lastTrimTime = unscaledTime;
+            TrimUnused();
+        }
     }
 
     public override void Save()

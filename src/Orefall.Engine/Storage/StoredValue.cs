@@ -18,6 +18,8 @@ internal struct StoredValue
     public StoredKind Kind;
     /// <summary>Changed in memory since the last commit (used by the file store only).</summary>
     public bool Dirty;
+    /// <summary>The file store's second in which the key was last read or written (see MemorySettingsStore.TrimUnused).</summary>
+    public ushort LastUsed;
     public int Bits;
     public string? Text;
 

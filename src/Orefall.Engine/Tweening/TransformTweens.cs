@@ -13,7 +13,7 @@ public static class TransformTweens
     /// swings that die away; <paramref name="elasticity"/> (0–1) is how far each swing goes past the start the other way.
     /// </summary>
     public static Tween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchScaleTween(t, punch, duration, vibrato, elasticity));
+        Add(new PunchScaleTween(t, World.Current.ReducedMotion ? Vector3.Zero : punch, duration, vibrato, elasticity));
 
     /// <summary>Moves to the world point <paramref name="endWorld"/> in <paramref name="numJumps"/> arcs of height <paramref name="jumpPower"/>.</summary>
     public static Tween TweenJump(this Transform t, Vector3 endWorld, float jumpPower, int numJumps, float duration) =>

@@ -38,6 +38,8 @@ public sealed class Canvas : Behaviour
     {
         float w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
         var r = new Vector2(Math.Max(1f, referenceResolution.X), Math.Max(1f, referenceResolution.Y));
+        // the player's interface scale shrinks the reference area, so everything draws larger
+        r /= World.HasCurrent ? World.Current.Ui.InterfaceScale : 1f;
         float fit = MathF.Min(w / r.X, h / r.Y);
         switch (scaleMode)
         {

@@ -13,4 +13,6 @@ public enum IconId
     Cannon, Burst, Bolt, Reach, Speed, Stack,
     /// <summary>The flags of the languages the game is translated into.</summary>
     FlagEN, FlagFR, FlagES, FlagDE, FlagPT,
+    /// <summary>The aim ring, and the arrow of a hint (an image's rotation turns it).</summary>
+    Crosshair, Pointer,
 }

@@ -10,6 +10,8 @@ public sealed class Image : Graphic
     public float cornerRadius;
     public bool preserveAspect;
     public ImageType type = ImageType.Simple;
+    /// <summary>Clockwise turn in degrees for pictures that point somewhere (an arrow); 0 points up.</summary>
+    public float rotation;
     private float _fillAmount = 1f;
 
     /// <summary>For a filled image: the share shown, left to right, 0–1.</summary>

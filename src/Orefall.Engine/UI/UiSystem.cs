@@ -29,6 +29,18 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>The player's interface scale: every canvas draws this much larger (and has that much less room).</summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>The keyboard and gamepad focus; the host draws a ring round <see cref="FocusRing.focused"/>.</summary>
+    public FocusRing Focus { get; } = new();
+
     internal void Add(Canvas c)
     {
         if (_canvases.Contains(c)) return;

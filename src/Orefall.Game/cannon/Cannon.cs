@@ -5,8 +5,8 @@ namespace Quorvan;
 
 /// <summary>
 /// The rail cannon. The player takes control of it from the panel that its zone brings up; while in
-/// control, a held pointer fires projectiles at the point under it, at most <see cref="fireRate"/> a
-/// second. The cannon glides along the rail (z) to stay in front of the nearest layer.
+/// control, a held fire control (the pointer, Space, the right trigger) fires projectiles at the point under
+/// the crosshair, at most <see cref="fireRate"/> a second. The cannon glides along the rail (z) to stay in front of the nearest layer.
 /// </summary>
 public class Cannon : QrvBehaviour
 {
@@ -24,6 +24,8 @@ public class Cannon : QrvBehaviour
     public int cannonDamage = 1;
     public float fireRate = 2f;
     public LayerMask shootRayTarget;
+    /// <summary>Where keys and sticks aim; the mouse, or a cannon without one, aims at the pointer.</summary>
+    public CannonCrosshair? crosshair;
 
     private VirtualCamera _camera = null!;
     private float _lastShoot;
@@ -98,6 +100,12 @@ public class Cannon : QrvBehaviour
         InvokeCallback(CeilingShowDelay, ShowCeiling, false);
     }
 
+    /// <summary>Back on foot without the panel button (the back control): no ad stands between the player and leaving.</summary>
+    public void LeaveCannon()
+    {
+        if (playerControlCannon) ExitCannon();
+    }
+
     private void ExitCannon()
     {
         _camera.Priority = CameraPriorityOutside;
@@ -111,7 +119,7 @@ public class Cannon : QrvBehaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetMouseButton(0)) Shoot();
+        if (Controls.Held(GameAction.Fire)) Shoot();
 
         var position = transform.position;
         if (Vector3.Distance(_positionTarget, position) > GlideStopDistance)
@@ -125,7 +133,9 @@ public class Cannon : QrvBehaviour
         // the slot is used from here on, whether or not the ray finds a target
         _lastShoot = Time.time;
 
-        var ray = cam.qrvCamera!.ScreenPointToRay(Input.mousePosition);
+        // the mouse aims where it is this frame; keys and sticks move the crosshair
+        var aim = crosshair is { destroyed: false } c && Input.lastDevice != InputDevice.Mouse ? c.aimPoint : Input.mousePosition;
+        var ray = cam.qrvCamera!.ScreenPointToRay(aim);
         if (!Physics.Raycast(ray, ShootRayLength, shootRayTarget, out var hit)) return;
 
         var origin = _spawnProjectile.position;
@@ -133,6 +143,7 @@ public class Cannon : QrvBehaviour
         var shot = Instantiate(projectile!, origin, rotation, transform);
         shot.GetComponent<Projectile>()!.damage = cannonDamage;
         GameSounds.Play(GameSounds.Shoot);
+        GameSounds.Buzz();
     }
 
     /// <summary>
@@ -154,11 +165,19 @@ public class Cannon : QrvBehaviour
         if (_zoneMark is not null) _zoneMark.localScale = _zoneMarkBaseScale * widen;
     }
 
-    /// <summary>Keeps x and y; only z, the rail axis, follows the nearest layer.</summary>
+    /// <summary>
+    /// Keeps x and y; only z, the rail axis, follows the nearest layer. The first target (the start of play) is
+    /// taken at once: a mine rebuilt deep down should not begin with a long glide past an empty floor.
+    /// </summary>
     public void MoveCannon(Vector3 closestLayerPos)
     {
         _positionTarget = RailTarget(transform.position, closestLayerPos, resourcesManager.layerManager!.transform.position);
+        if (_placed) return;
+        _placed = true;
+        transform.position = _positionTarget;
     }
+
+    private bool _placed;
 
     public static Vector3 RailTarget(Vector3 cannonPosition, Vector3 closestLayerPos, Vector3 layerManagerPosition) =>
         cannonPosition with { Z = closestLayerPos.Z - layerManagerPosition.Z };

@@ -69,6 +69,7 @@ public static partial class GameEntry
         FillSaveState(state);
         FillAdsState(state);
         FillMenuState(state);
+        FillControlsState(state);
     }
 
     static partial void RegisterMineAssets(World world);
@@ -81,4 +82,5 @@ public static partial class GameEntry
     static partial void FillSaveState(IDictionary<string, object?> state);
     static partial void FillAdsState(IDictionary<string, object?> state);
     static partial void FillMenuState(IDictionary<string, object?> state);
+    static partial void FillControlsState(IDictionary<string, object?> state);
 }

@@ -5,7 +5,7 @@ namespace Quorvan.Content;
 /// <summary>
 /// Builds scene 0: the framework root with its managers, the game with its canvas and menus, the save data,
 /// the resources registry, the camera, the floor and the light; then each area adds its part
-/// (the mine, the cannon, the player, the economy) in its own file.
+/// (the mine, the cannon, the player, the economy, the controls and guidance) in its own file.
 /// </summary>
 public static partial class MainScene
 {
@@ -70,6 +70,7 @@ public static partial class MainScene
         AddPlayer(ctx);
         AddEconomy(ctx);
         AddSaves(ctx);
+        AddControls(ctx);
     }
 
     static partial void AddMine(SceneContext ctx);
@@ -77,4 +78,5 @@ public static partial class MainScene
     static partial void AddPlayer(SceneContext ctx);
     static partial void AddEconomy(SceneContext ctx);
     static partial void AddSaves(SceneContext ctx);
+    static partial void AddControls(SceneContext ctx);
 }

@@ -66,6 +66,7 @@ public class ShopUpgradeButton : QrvBehaviour
         cm.AddCurrency(CurrencyManager.CurrencyType.Gold, -linkedUpgrade.price);
         linkedUpgrade.LevelUpUpgrade();
         GameSounds.Play(GameSounds.Upgrade);
+        GameSounds.Buzz();
         SetCost(linkedUpgrade.price);
     }
 }

@@ -39,6 +39,16 @@ public abstract class UpgradeBase : QrvBehaviour
 
     public string GetNameId() => upgradeID;
 
+    /// <summary>What the upgrade gives at <paramref name="level"/>, as the panel shows it ("72", "2.4/s"); empty when it has nothing to show.</summary>
+    public virtual string ValueText(int level) => "";
+
+    /// <summary>"now → next level", e.g. "54 → 72"; empty when the upgrade shows no value.</summary>
+    public string NextValueText()
+    {
+        string now = ValueText(levelUpgrade);
+        return now.Length == 0 ? "" : now + " → " + ValueText(levelUpgrade == int.MaxValue ? levelUpgrade : levelUpgrade + 1);
+    }
+
     public void LevelUpUpgrade()
     {
         levelUpgrade++;

@@ -8,6 +8,9 @@ public class UpgradeCannonDamage : UpgradeBase
 
     public override void NameUpgrade() => upgradeID = "CannonDamage";
 
+    public override string ValueText(int level) =>
+        UpgradeManager.RoundHalfEven(curveDamage.Evaluate(level)).ToString(System.Globalization.CultureInfo.CurrentCulture);
+
     public override void UpdateData()
     {
         base.UpdateData();

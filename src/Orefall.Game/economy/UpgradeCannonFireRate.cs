@@ -8,6 +8,9 @@ public class UpgradeCannonFireRate : UpgradeBase
 
     public override void NameUpgrade() => upgradeID = "CannonFireRate";
 
+    public override string ValueText(int level) =>
+        curveFireRate.Evaluate(level).ToString("0.0", System.Globalization.CultureInfo.CurrentCulture) + "/s";
+
     public override void UpdateData()
     {
         base.UpdateData();

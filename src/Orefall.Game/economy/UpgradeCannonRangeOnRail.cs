@@ -15,6 +15,9 @@ public class UpgradeCannonRangeOnRail : UpgradeBase
 
     public float ReachAt(int level) => MathF.Min(1f + reachPerLevel * Math.Max(0, level - 1), maxReach);
 
+    public override string ValueText(int level) =>
+        ReachAt(level).ToString("0%", System.Globalization.CultureInfo.CurrentCulture);
+
     public override void UpdateData()
     {
         base.UpdateData();

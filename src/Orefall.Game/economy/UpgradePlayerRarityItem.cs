@@ -9,6 +9,9 @@ public class UpgradePlayerRarityItem : UpgradeBase
 
     public override void NameUpgrade() => upgradeID = "PlayerRarityItem";
 
+    public override string ValueText(int level) =>
+        curveStackCapacity.Evaluate(level).ToString("0.#%", System.Globalization.CultureInfo.CurrentCulture);
+
     public override void UpdateData()
     {
         base.UpdateData();

@@ -40,6 +40,15 @@ public class UpgradePlayerStackCapacity : UpgradeBase
 
     private static int Clamp(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
+    /// <summary>How many pieces the stack holds at the level.</summary>
+    public override string ValueText(int level)
+    {
+        if (player is null) return "";
+        var d = DimensionAt(player.baseStackDimension, level);
+        long cells = Math.Max(0L, (long)d.x) * Math.Max(0L, (long)d.y) * Math.Max(0L, (long)d.z);
+        return Math.Min(cells, int.MaxValue).ToString(System.Globalization.CultureInfo.CurrentCulture);
+    }
+
     public override void UpdateData()
     {
         base.UpdateData();

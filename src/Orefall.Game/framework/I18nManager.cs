@@ -44,6 +44,7 @@ public class I18nManager : BaseManager
     public void Load(Table table)
     {
         _table = table;
+        _systemCode = null;
         if (_table.languages.Length == 0) _table.languages = [QrvDataManager.DEFAULT_LANGUAGE];
     }
 
@@ -60,13 +61,21 @@ public class I18nManager : BaseManager
         return Array.IndexOf(_table.languages, QrvDataManager.DEFAULT_LANGUAGE) >= 0 ? QrvDataManager.DEFAULT_LANGUAGE : _table.languages[0];
     }
 
-    /// <summary>The system's language as a table code ("fr-CA" → "FR"), or English when the table lacks it.</summary>
+    private string? _systemName, _systemCode;
+
+    /// <summary>
+    /// The system's language as a table code ("fr-CA" → "FR"), or English when the table lacks it. Worked out once
+    /// per system language: texts ask for the language every frame.
+    /// </summary>
     private string SystemLanguage()
     {
-        var code = QrvPlatform.SystemLanguage().ToUpperInvariant();
+        var name = QrvPlatform.SystemLanguage();
+        if (ReferenceEquals(name, _systemName) && _systemCode is not null) return _systemCode;
+        var code = name.ToUpperInvariant();
         int dash = code.IndexOfAny(['-', '_']);
         if (dash > 0) code = code[..dash];
-        return Array.IndexOf(_table.languages, code) >= 0 ? code : QrvDataManager.DEFAULT_LANGUAGE;
+        _systemName = name;
+        return _systemCode = Array.IndexOf(_table.languages, code) >= 0 ? code : QrvDataManager.DEFAULT_LANGUAGE;
     }
 
     public void SetLanguage(string lang)

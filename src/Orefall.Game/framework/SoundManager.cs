@@ -61,7 +61,7 @@ public class SoundManager : BaseManager
     public void PlaySound(string name)
     {
         if (!IsSoundEffectOn() || EffectClip(name) is not { } clip) return;
-        Audio.PlayClip(clip, effectVolume);
+        Audio.PlayClip(clip, effectVolume * GameSettings.Current.EffectsVolume);
     }
 
     /// <summary>
@@ -104,7 +104,7 @@ public class SoundManager : BaseManager
     public void RefreshMusic()
     {
         if (isStandIn || currentMusic is null) return;
-        if (IsMusicOn() && !musicPaused && MusicClip(currentMusic) is { } clip) Audio.PlayMusic(clip, musicVolume, true);
+        if (IsMusicOn() && !musicPaused && MusicClip(currentMusic) is { } clip) Audio.PlayMusic(clip, musicVolume * GameSettings.Current.MusicVolume, true);
         else Audio.StopMusic();
     }
 

@@ -4,8 +4,8 @@ namespace Quorvan;
 
 /// <summary>
 /// Base of the four menu screens: showing a screen activates its own object. A screen's state button offers an
-/// interstitial first and changes the state once it is over; Esc does what that button does, after closing
-/// the screen's open panel if it has one.
+/// interstitial first and changes the state once it is over; Back (Esc, the pad's B) does what that button does,
+/// after closing what is open on the screen.
 /// </summary>
 public abstract class AMenu : QrvBehaviour
 {
@@ -34,10 +34,11 @@ public abstract class AMenu : QrvBehaviour
     /// <summary>Closes a panel open on this screen; false when none was open.</summary>
     protected virtual bool CloseOpenPanel() => false;
 
+    /// <summary>Back (Esc, the pad's B) closes what is open on this screen, else does what its back button does.</summary>
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape) || qrvManager.adsManager.IsInterstitialOrRewardedVisible()) return;
-        World.Current.Input.ConsumeKeyDown(Key.Escape);
+        if (!Controls.Pressed(GameAction.Back) || qrvManager.adsManager.IsInterstitialOrRewardedVisible()) return;
+        Controls.Consume(GameAction.Back);
         if (!CloseOpenPanel()) _onEscape?.Invoke();
     }
 }

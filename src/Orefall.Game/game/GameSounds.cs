@@ -30,4 +30,20 @@ public static class GameSounds
     public static void PlayOncePerFrame(string effect) => Manager?.PlaySoundOncePerFrame(effect);
 
     public static void StartMusic() => Manager?.PlayMusic(Music);
+
+    /// <summary>A light haptic impact (a short rumble on a gamepad), honouring the haptics switch; once a frame at most.</summary>
+    public static void Buzz()
+    {
+        if (QrvBehaviour.QRVMANAGER?.vibrationManager is not { } v) return;
+        var world = Orefall.Engine.World.Current;
+        int frame = Orefall.Engine.Time.frameCount;
+        bool sameWorld = ReferenceEquals(world, _buzzWorld?.Target);
+        if (frame == _lastBuzz && sameWorld) return;
+        _lastBuzz = frame;
+        if (!sameWorld) _buzzWorld = new WeakReference(world);
+        v.LightImpact();
+    }
+
+    private static int _lastBuzz = -1;
+    private static WeakReference? _buzzWorld;
 }

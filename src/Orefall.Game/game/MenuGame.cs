@@ -16,10 +16,15 @@ public class MenuGame : AMenu
         WireStateButton(bBack, Game.States.Home, onEscape: true);
     }
 
+    /// <summary>Back here first leaves the cannon, then closes the upgrade panel, then the cannon panel.</summary>
     protected override bool CloseOpenPanel()
     {
-        if (shopUpgradePanelUI is not { } panel || !panel.gameObject.activeSelf) return false;
-        panel.Hide();
+        if (resourcesManager.cannon is { playerControlCannon: true } cannon) cannon.LeaveCannon();
+        else if (IsOpen(shopUpgradePanelUI)) shopUpgradePanelUI!.Hide();
+        else if (IsOpen(cannonUI)) cannonUI!.Hide();
+        else return false;
         return true;
     }
+
+    private static bool IsOpen(QrvBehaviour? panel) => panel is { destroyed: false } && panel.gameObject.activeSelf;
 }

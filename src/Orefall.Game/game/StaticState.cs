@@ -20,10 +20,12 @@ internal static partial class StaticState
         ResetPlay();
         ResetEconomy();
         ResetSaves();
+        ResetControls();
     }
 
     static partial void ResetSaves();
 
     static partial void ResetPlay();
     static partial void ResetEconomy();
+    static partial void ResetControls();
 }

@@ -33,7 +33,7 @@ public class Layer : QrvBehaviour
             _listLayerBlocs.Add(Pool.Spawn(layerManager.layerBlocTemplate, transform).GetComponent<LayerBloc>()!);
 
         GiveOutOre(mineStructure.listOre, n);
-        _listLayerBlocs.Shuffle(world.Random);
+        _listLayerBlocs.Shuffle();
 
         for (int x = 0; x < w; x++)
         {

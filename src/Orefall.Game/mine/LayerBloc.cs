@@ -87,6 +87,8 @@ public class LayerBloc : QrvBehaviour
         var effect = Pool.Spawn(resourcesManager.blocDestroyParticle!, transform.position + size * 0.5f, Quaternion.Identity, game.transform);
         effect.GetComponent<BlocDestroyParticle>()?.Tint(blockColor);
         GameSounds.PlayOncePerFrame(GameSounds.Break);
+        GameSounds.Buzz();
+        HintChain.NoteBlockBroken();
         if (_oreData is not null) InstantiateOre();
         OnDestroyEvent?.Invoke(this, EventArgs.Empty);
         _meshRenderer.enabled = false;

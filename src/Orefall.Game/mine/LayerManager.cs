@@ -135,6 +135,8 @@ public class LayerManager : QrvBehaviour
     /// <summary>Brightness of the block tints: neighbouring blocks differ a little so the wall reads as blocks, not a slab.</summary>
     private static readonly float[] TintSteps = [0.9f, 1f, 1.08f];
 
+    public static IReadOnlyList<float> tintSteps => TintSteps;
+
     /// <summary>The shared material of the blocks of layer <paramref name="layerId"/>: one per shade, made once.</summary>
     public Material GetBlockMaterial(int layerId) => GetBlockMaterial(layerId, 1);
 

@@ -50,6 +50,7 @@ public class OreCollectible : QrvBehaviour
         _isRareVersion = rare;
         _meshFilter.sharedMesh = rare ? data._meshBonus : data._meshOre;
         _meshRenderer.sharedMaterial = rare ? data._materialBonus : data._materialOre;
+        OrePieceTemplates.MarkRare(transform, rare);
         _rb.isKinematic = false;
     }
 
@@ -73,7 +74,11 @@ public class OreCollectible : QrvBehaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        if (!player.CanAddToStack()) return;
+        if (!player.CanAddToStack())
+        {
+            player.RefusePickup();
+            return;
+        }
         var visual = Pool.Spawn(resourcesManager.oreVisualTemplate!, transform.position, transform.rotation, resourcesManager.layerManager!.transform)
             .GetComponent<OreVisual>()!;
         visual.SetOreData(_oreData, _isRareVersion);

@@ -37,5 +37,6 @@ public class OreVisual : QrvBehaviour
             _meshRenderer.sharedMaterial = data._materialOre;
             value = data.value;
         }
+        OrePieceTemplates.MarkRare(transform, isRareVersion);
     }
 }

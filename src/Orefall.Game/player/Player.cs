@@ -43,6 +43,18 @@ public class Player : QrvBehaviour
 
     public bool CanAddToStack() => !_stack.isStackFull();
 
+    /// <summary>Pieces walked over with a full stack so far; the HUD shows each refusal.</summary>
+    public int pickupsRefused { get; private set; }
+
+    public event Action? onPickupRefused;
+
+    /// <summary>A piece could not be picked up: the stack is full.</summary>
+    public void RefusePickup()
+    {
+        pickupsRefused++;
+        onPickupRefused?.Invoke();
+    }
+
     /// <summary>Counts the piece as carried at once and flies it onto its slot on the back.</summary>
     public void AddItemToStack(OreVisual ore)
     {

@@ -3,7 +3,7 @@ using Orefall.Engine;
 using Quorvan;
 
 /// <summary>
-/// Turns the joystick into the character's facing and velocity, answering the character motor's
+/// Turns the joystick (or the walk keys and the gamepad's left stick) into the character's facing and velocity, answering the character motor's
 /// callbacks each physics step. The motor does the collide-and-slide and reports stable ground.
 /// </summary>
 public class PlayerMovement : QrvBehaviour, ICharacterController
@@ -41,7 +41,9 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
     {
         if (CanWalk)
         {
-            moveInput = AcceptInput(resourcesManager.joystick?.Direction ?? Vector2.Zero);
+            // a drag on the screen steers; without one the walk keys and the left stick do
+            var stick = resourcesManager.joystick;
+            moveInput = AcceptInput(stick is { isDragging: true } ? stick.Direction : Controls.Walk);
         }
         else
         {

@@ -15,6 +15,8 @@ public class DataManager : ADataManager
     public static readonly string LAYER_BLOCK_INFO = "LAYER_BLOCK_INFO";
     public static readonly string PSEUDO = "PSEUDO";
     public static readonly string NUMCHARACTER = "NUMCHARACTER";
+    /// <summary>The first-run hints done so far: their ids, comma-separated.</summary>
+    public static readonly string HINTS_DONE = "HINTS_DONE";
     public const int DEFAULT_LEVEL = 1;
 
     public DataManager() : base("", 1) { }
@@ -48,6 +50,9 @@ public class DataManager : ADataManager
 
     public void SetUpgradeLevel(string upgradeID, int level) => SetInt(UPGRADE_ + LEVEL_ + upgradeID, level);
     public int GetUpgradeLevel(string upgradeID) => GetIntWithin(UPGRADE_ + LEVEL_ + upgradeID, 1, 1, MaxUpgradeLevel);
+
+    public string GetHintsDone() => GetString(HINTS_DONE, "");
+    public void SetHintsDone(string ids) => SetString(HINTS_DONE, ids);
 
     public int GetClosestLayer() => GetIntWithin(CLOSEST_LAYER, -1, -1, int.MaxValue);
     public void SetClosestLayer(int layer) => SetInt(CLOSEST_LAYER, layer);

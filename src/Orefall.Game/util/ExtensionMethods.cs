@@ -5,9 +5,11 @@ using Orefall.Engine;
 /// <summary>The game's number, text, vector, transform and collection conveniences.</summary>
 public static class ExtensionMethods
 {
-    // process-wide generators, seeded automatically once
-    private static readonly Random rng = new();
-    private static readonly Random _R = new();
+    // the running world's seeded numbers, so a seeded run lays out its mine the same way every time;
+    // a process-wide generator only where no world runs
+    private static readonly Random _fallback = new();
+
+    private static int NextIndex(int n) => World.HasCurrent ? World.Current.Random.Range(0, n) : _fallback.Next(n);
 
     /// <summary>Suffixes of the short number format; entry k stands for 1000^k.</summary>
     public static readonly string[] Suffixes = BuildSuffixes();
@@ -161,21 +163,16 @@ public static class ExtensionMethods
     public static T RandomEnumValue<T>() where T : struct, Enum
     {
         var values = Enum.GetValues<T>();
-        return values[_R.Next(values.Length)];
+        return values[NextIndex(values.Length)];
     }
 
     /// <summary>Fisher-Yates shuffle in place, from the back.</summary>
-    public static void Shuffle<T>(this IList<T> list) => Shuffle(list, rng.Next);
-
-    /// <summary>The same shuffle drawn from a world's random source, so a seeded world lays out the same way every run.</summary>
-    public static void Shuffle<T>(this IList<T> list, RandomSource random) => Shuffle(list, n => random.Range(0, n));
-
-    private static void Shuffle<T>(IList<T> list, Func<int, int> below)
+    public static void Shuffle<T>(this IList<T> list)
     {
         int n = list.Count;
         while (n > 1)
         {
-            int k = below(n);
+            int k = NextIndex(n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -3,13 +3,13 @@ using Orefall.Engine;
 /// <summary>Array edits and shuffles.</summary>
 public static class QrvArrayExtensions
 {
-    /// <summary>Shuffles the array in place with a fresh generator and returns it.</summary>
+    /// <summary>Shuffles the array in place with the running world's seeded numbers (a fresh generator without one) and returns it.</summary>
     public static T[] RandomSelf<T>(this T[] array)
     {
-        var random = new Random();
+        var random = World.HasCurrent ? null : new Random();
         for (int n = array.Length; n >= 2; n--)
         {
-            int j = random.Next(n);
+            int j = random?.Next(n) ?? World.Current.Random.Range(0, n);
             (array[n - 1], array[j]) = (array[j], array[n - 1]);
         }
         return array;

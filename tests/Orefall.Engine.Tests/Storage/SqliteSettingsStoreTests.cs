@@ -134,6 +134,33 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Memory_holds_the_keys_used_lately_and_a_key_let_go_reads_back_from_the_file()
+    {
+        const int layers = 400, cells = 63;
+        using (var store = _folder.Open())
+        {
+            store.SetInt("gold", 5);
+            for (int layer = 0; layer < layers; layer++)
+            {
+                // a layer reads its cells when it is built and writes each as its block breaks; gold is read every frame
+                for (int c = 0; c < cells; c++) store.GetInt($"cell_{layer}_{c}", 1);
+                for (int c = 0; c < cells; c++)
+                {
+                    store.SetInt($"cell_{layer}_{c}", c % 2);
+                    store.GetInt("gold");
+                    store.Tick(layer * 2 + c / 40f);
+                }
+                Assert.InRange(store.HeldKeyCount, 0, 2 * MemorySettingsStore.KeptKeys + 2 * cells);
+            }
+            Assert.Equal(5, store.GetInt("gold"));
+            for (int layer = 0; layer < layers; layer += 37)
+                for (int c = 0; c < cells; c++) Assert.Equal(c % 2, store.GetInt($"cell_{layer}_{c}", 1));
+            Assert.Equal(1, store.GetInt("cell_never_written", 1));
+        }
+        Assert.Equal(layers * cells + 1, CountRows());
+    }
+
+    [Fact]
     public void A_full_disk_keeps_changes_in_memory_and_the_commit_is_retried()
     {
         var log = new CaptureSink();

@@ -28,7 +28,7 @@ internal sealed class EconomyWorld : IDisposable
     {
         G = GameWorld.Create(store: store).BuildMainScene();
 
-        Walker = new SceneObject("Walker") { tag = "Player" };
+        Walker = new SceneObject("Walker") { tag = "Player", layer = MineLayers.Player };
         Walker.transform.position = new Vector3(0f, 1f, -20f);
         var body = Walker.AddComponent<Rigidbody>();
         body.isKinematic = true;

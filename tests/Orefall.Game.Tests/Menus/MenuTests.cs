@@ -140,8 +140,8 @@ public class MenuTests
     }
 
     [Theory]
+    // Esc in the cannon only leaves the cannon (the controls' tests); the screen's back is the button here
     [InlineData("back button")]
-    [InlineData("Esc")]
     [InlineData("F2")]
     [InlineData("win")]
     [InlineData("lose")]
@@ -160,7 +160,6 @@ public class MenuTests
         switch (how)
         {
             case "back button": s.Click(s.CentreOf(G.menuGame.bBack!)); break;
-            case "Esc": s.Tap(Key.Escape); break;
             case "F2": s.Tap(DebugKeys.HomeKey); break;
             case "win": s.Tap(DebugKeys.WinKey); break;
             case "lose": s.Tap(DebugKeys.LoseKey); break;

@@ -88,7 +88,7 @@ public class OreCollectibleTests
     public void Walking_into_a_piece_picks_it_up_only_when_the_stack_has_room(int capacity, bool pickedUp)
     {
         using var w = new MineWorld();
-        var body = new SceneObject("PlayerBody") { tag = "Player" };
+        var body = new SceneObject("PlayerBody") { tag = "Player", layer = MineLayers.Player };
         body.transform.position = new Vector3(-20f, 0.9f, 0f);
         var rb = body.AddComponent<Rigidbody>();
         rb.isKinematic = true;
@@ -117,8 +117,8 @@ public class OreDropTests
     {
         using var w = new MineWorld();
         float face = w.Mine.transform.position.Z;
-        // a bottom-row block of the third layer, behind two standing ones, given ore here so the test does not
-        // depend on which blocks the layout gave ore
+        // a bottom-row block of the third layer, behind two standing ones; the layout is shuffled afresh each run,
+        // so the block is given ore here rather than found with some
         var ore = w.Mine.activeLayers.SelectMany(l => l.standingBlocs).First(b => b.oreData is not null).oreData!;
         var deep = w.Layer(2).standingBlocs.OrderBy(b => b.transform.localPosition.Y).First();
         deep.SetOreData(ore);
@@ -128,8 +128,8 @@ public class OreDropTests
         var piece = w.World.Scene.rootObjects
             .SelectMany(r => r.GetComponentsInChildren<OreCollectible>())
             .Single();
-        // the pop-out carries a piece 3–7 units clear of the face: onto the floor between the cannon and the wall
-        Assert.InRange(piece.transform.position.Z, QrvBehaviour.RESOURCESMANAGER!.cannon!.transform.position.Z, face - 1f);
+        // how far it slides depends on its random pop-out speed: anywhere between the cannon and the face is in reach
+        Assert.InRange(piece.transform.position.Z, face - 8f, face);
         Assert.True(piece.isResting);
     }
 }

@@ -52,7 +52,52 @@ internal sealed class Walker
     public void WalkVia(string what, params Vector2[] waypoints)
     {
         foreach (var point in waypoints)
-            Assert.True(WalkTo(point), $"walking to {what}: did not reach {point} from {Player}; the game: {_s.StateJson()}");
+            Assert.True(WalkRound(point), $"walking to {what}: did not reach {point} from {Player}; the game: {_s.StateJson()}");
+    }
+
+    /// <summary>
+    /// Walks to <paramref name="target"/>, round the back of the cannon when it stands in the way: the cannon and its
+    /// line of fire up to the wall are solid.
+    /// </summary>
+    public bool WalkRound(Vector2 target, float tolerance = 0.35f, int maxFrames = 480)
+    {
+        var cannon = Flat(QrvBehaviour.RESOURCESMANAGER!.cannon!.transform.position);
+        foreach (var point in RoundTheCannon(Player, target, cannon))
+            if (!WalkTo(point, point == target ? tolerance : 0.5f, maxFrames)) return false;
+        return true;
+    }
+
+    /// <summary>Half the width of the cannon's solid box with the character's radius and a margin, and how far behind it to pass.</summary>
+    private const float CannonClear = 1.9f, CannonBack = 2.2f, CannonFront = 7.8f;
+
+    internal static List<Vector2> RoundTheCannon(Vector2 from, Vector2 to, Vector2 cannon)
+    {
+        var route = new List<Vector2>();
+        if (!Crosses(from, to, cannon)) { route.Add(to); return route; }
+        float back = cannon.Y - CannonBack;
+        float sideFrom = from.X >= cannon.X ? 1f : -1f, sideTo = to.X >= cannon.X ? 1f : -1f;
+        if (from.Y > back) route.Add(new Vector2(cannon.X + sideFrom * CannonClear, back));
+        if (sideTo != sideFrom || from.Y <= back) route.Add(new Vector2(cannon.X + sideTo * CannonClear, back));
+        route.Add(to);
+        return route;
+    }
+
+    // does the straight walk pass through the cannon's box (widened by the character's radius)?
+    private static bool Crosses(Vector2 a, Vector2 b, Vector2 cannon)
+    {
+        float minX = cannon.X - 1.4f, maxX = cannon.X + 1.4f, minZ = cannon.Y - 1.8f, maxZ = cannon.Y + CannonFront;
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        return Clip(-d.X, a.X - minX) && Clip(d.X, maxX - a.X) && Clip(-d.Y, a.Y - minZ) && Clip(d.Y, maxZ - a.Y) && t0 < t1;
+
+        bool Clip(float p, float q)
+        {
+            if (MathF.Abs(p) < 1e-6f) return q >= 0f;
+            float r = q / p;
+            if (p < 0f) { if (r > t1) return false; if (r > t0) t0 = r; }
+            else { if (r < t0) return false; if (r < t1) t1 = r; }
+            return true;
+        }
     }
 
     /// <summary>Holds the pointer on the wall, sweeping across its lower rows, until <paramref name="enough"/> holds or the frames run out.</summary>
@@ -97,7 +142,7 @@ internal sealed class Walker
                 if (best is null || Vector2.Distance(piece, player) < Vector2.Distance(best.Value, player)) best = piece;
             }
             if (best is null) break;
-            if (!WalkTo(best.Value, 0.3f, 300)) givenUp.Add(best.Value);
+            if (!WalkRound(best.Value, 0.3f, 300)) givenUp.Add(best.Value);
             _s.Step(18); // the pickup happens on the trigger; give it the frames
             now = _s.Int("stackCount");
         }

@@ -37,6 +37,8 @@ public static class CannonBuilder
         Part(barrel, "Ring", Mesh.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(1.12f, 0.06f, 1.12f), Brass);
         Part(root, "Breech", Mesh.Sphere, new Vector3(0f, 1.25f, -0.85f), new Vector3(0.7f), Steel);
 
+        AddSolidBody(root, mineFaceZ);
+
         var muzzle = new SceneObject("SpawnProjectile", root.transform);
         muzzle.transform.localPosition = CannonLayout.MuzzleLocal;
 
@@ -58,6 +60,26 @@ public static class CannonBuilder
         cannon.projectile = projectile;
         cannon.shootRayTarget = shootRayTarget;
         return cannon;
+    }
+
+    /// <summary>
+    /// The cannon's body is solid, and so is a stretch of its line of fire in front of the barrel: one box as wide as
+    /// the cannon, so the character walks round the cannon instead of through it, cannot stand in front of the
+    /// barrel, and finds no corner to get caught in. The box stops well short of the wall: the character crosses
+    /// between the two sides of the mine in front of it instead of going all the way round behind the cannon, and a
+    /// character near the wall is never pinned between the box and the blocks. Ore that comes to rest inside the box
+    /// is moved out beside it. Only the character meets the box.
+    /// </summary>
+    private static void AddSolidBody(SceneObject cannon, float mineFaceZ)
+    {
+        float back = CannonLayout.BodyCenter.Z - CannonLayout.BodySize.Z * 0.5f;
+        float bodyFront = CannonLayout.BodyCenter.Z + CannonLayout.BodySize.Z * 0.5f;
+        float front = Math.Max(bodyFront, Math.Min(bodyFront + CannonLayout.LineOfFireReach, mineFaceZ - CannonLayout.LineOfFireGap));
+        var body = new SceneObject("SolidBody", cannon.transform) { layer = MineLayers.CannonBody };
+        var box = body.AddComponent<BoxCollider>();
+        box.center = new Vector3(CannonLayout.BodyCenter.X, CannonLayout.BodyCenter.Y, (back + front) * 0.5f);
+        box.size = CannonLayout.BodySize with { Z = front - back };
+        cannon.AddComponent<CannonClearance>().solids = [box];
     }
 
     /// <summary>Two rails on sleepers under the cannon's path, from behind its start into the mine.</summary>

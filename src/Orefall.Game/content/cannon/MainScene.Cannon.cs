@@ -10,8 +10,15 @@ public static partial class MainScene
     static partial void AddCannon(SceneContext ctx)
     {
         float mineFaceZ = FindMineFaceZ(ctx.Scene);
-        ctx.AddRoot(CannonBuilder.BuildRail());
+        // the cannon's solid body stops the character only: ore, balls and blocks pass it
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Ore);
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Projectiles);
+        Physics.IgnoreLayerCollision(MineLayers.CannonBody, MineLayers.Blocks);
+        // the rail, the ceiling over the mine and the floor under everything go deeper with the cannon
+        ctx.AddRoot(CannonBuilder.BuildRail()).AddComponent<RailFollower>();
         var ceiling = ctx.AddRoot(CannonBuilder.BuildCaveCeiling(mineFaceZ));
+        ceiling.AddComponent<RailFollower>();
+        ctx.Floor.AddComponent<RailFollower>();
         var cannon = CannonBuilder.BuildCannon(null, Resources.Load<Template>(CannonAssets.ProjectilePath),
             LayerMask.Of(BlockLayer), mineFaceZ);
         cannon.CPCCaveCeiling = ceiling;

@@ -19,7 +19,8 @@ public static partial class MainScene
         if (ctx.Game.menuGame is { } menuGame) menuGame.shopUpgradePanelUI = panel;
         RewardedOfferBuilder.Build(panel);
 
-        ctx.AddRoot(ShopZoneBuilder.BuildSellZone(EconomyLayout.SellZone));
-        ctx.AddRoot(ShopZoneBuilder.BuildUpgradeZone(EconomyLayout.UpgradeZone));
+        // the pads go deeper with the cannon, so the walk from the wall to them stays the same at any depth
+        ctx.AddRoot(ShopZoneBuilder.BuildSellZone(EconomyLayout.SellZone)).AddComponent<RailFollower>();
+        ctx.AddRoot(ShopZoneBuilder.BuildUpgradeZone(EconomyLayout.UpgradeZone)).AddComponent<RailFollower>();
     }
 }

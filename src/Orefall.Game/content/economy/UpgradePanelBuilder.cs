@@ -95,6 +95,7 @@ public static class UpgradePanelBuilder
         Place(name.rectTransform!, new Vector2(h + 20f, h * 0.5f), new Vector2(440f, h * 0.5f - 4f));
         var level = Label<TextMeshText>(obj, "Level", "Lv.1", 42f, false, TextAnchor.UpperLeft, Color.FromBytes(190, 198, 214));
         Place(level.rectTransform!, new Vector2(h + 20f, 4f), new Vector2(440f, h * 0.5f - 8f));
+        UpgradeRowValues.Add(obj, upgrade);
 
         // the price pill: its face takes the button's tint, green while affordable and grey when not
         var pillObj = new SceneObject("Price", obj.transform);

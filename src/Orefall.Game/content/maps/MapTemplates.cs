@@ -50,6 +50,8 @@ public static class MapTemplates
         var theme = Themes[index];
         var root = new SceneObject("Map" + index);
         root.AddComponent<Map>();
+        // the map's ground and decor go deeper with the cannon, like the floor
+        root.AddComponent<RailFollower>();
         // a fixed layout per map: the same map always looks the same
         var random = new Random(7919 * (index + 1));
 

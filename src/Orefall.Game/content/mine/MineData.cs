@@ -56,6 +56,9 @@ public static class MineData
         "Cylinder" => Mesh.Cylinder,
         "Capsule" => Mesh.Capsule,
         "Cone" => Mesh.Cone,
+        "Pyramid" => OreShapes.Pyramid,
+        "Octahedron" => OreShapes.Octahedron,
+        "Prism" => OreShapes.Prism,
         _ => Mesh.Cube,
     };
 

@@ -9,4 +9,8 @@ public static class MineLayers
     public const int Ore = 9;
     /// <summary>Cannon balls in flight.</summary>
     public const int Projectiles = 10;
+    /// <summary>The character: the one layer an ore piece's pickup trigger reacts to.</summary>
+    public const int Player = 11;
+    /// <summary>The cannon's solid body and the barrier along its line of fire: they stop the character, nothing else.</summary>
+    public const int CannonBody = 12;
 }

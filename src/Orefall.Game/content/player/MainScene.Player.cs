@@ -9,6 +9,8 @@ public static partial class MainScene
         PlayerBuilder.BuildJoystick(ctx.Canvas);
         var player = PlayerBuilder.BuildPlayer(PlayerLayout.Start);
         ctx.AddRoot(player.gameObject);
+        // a mine rebuilt deep down starts the character behind the cannon, wherever the cannon is
+        player.gameObject.AddComponent<RailFollower>().onlyAtStart = true;
         ctx.AddRoot(PlayerBuilder.BuildFollowCamera(player.transform).gameObject);
     }
 }

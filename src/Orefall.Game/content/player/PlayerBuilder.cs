@@ -14,7 +14,7 @@ public static class PlayerBuilder
 
     public static Player BuildPlayer(Vector3 start)
     {
-        var root = new SceneObject("Player") { tag = "Player" };
+        var root = new SceneObject("Player") { tag = "Player", layer = MineLayers.Player };
         root.transform.position = start;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = PlayerLayout.CapsuleRadius;
@@ -70,6 +70,8 @@ public static class PlayerBuilder
         obj.AddComponent<RectTransform>().Stretch();
         var joystick = obj.AddComponent<Joystick>();
         joystick.radius = 150f;
+        // the walk keys come from the game's control table, with the gamepad's stick
+        joystick.keyboardInput = false;
 
         var background = new SceneObject("Background", obj.transform);
         var bgRect = background.AddComponent<RectTransform>();

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orefall.Desktop;
+
+/// <summary>
+/// One frame of the renderer as plain data: the background, the camera and light, every mesh draw with its surface
+/// and the matrices raylib was given, the particles' cubes and the canvas's 2D calls, in the order they were made.
+/// Recorded once (<see cref="Renderer.Record"/>) and replayed by a bare raylib program with the same shader.
+/// </summary>
+internal sealed class DrawList
+{
+    public Color Background;
+    public Camera3D Camera;
+    public float Near, Far;
+    public Vector3 LightDirection, LightColor, Ambient;
+    public readonly List<MeshDraw> Meshes = new();
+    public readonly List<(Vector3 Position, float Size, Color Color)> Cubes = new();
+    public readonly List<CanvasOp> Canvas = new();
+
+    public void Add(in CanvasOp op) => Canvas.Add(op);
+}
+
+/// <summary>
+/// One mesh draw: instanced when it holds more than one matrix. <see cref="FlushBefore"/> marks the first transparent
+/// draw, which the renderer separates from the opaque ones.
+/// </summary>
+internal sealed record MeshDraw(Raylib_cs.Mesh Mesh, Vector4 Color, Vector3 Emission, Matrix4x4[] Transforms, bool FlushBefore);
+
+internal enum CanvasOpKind : byte { Circle, Line, Rectangle, RoundedRectangle, Ring, Triangle, Glyph, Texture, BeginClip, EndClip }
+
+/// <summary>One 2D call of the canvas with its arguments (which fields mean what depends on the kind; see <see cref="Draw2D"/>).</summary>
+internal struct CanvasOp
+{
+    public CanvasOpKind Kind;
+    public Vector2 A, B, C;
+    public float F1, F2, F3, F4;
+    public int I1;
+    public Rectangle Rec, Src;
+    public Color Color;
+    public Font Font;
+    public Texture2D Texture;
+
+    /// <summary>Makes the call again, straight on raylib.</summary>
+    public readonly void Replay()
+    {
+        switch (Kind)
+        {
+            case CanvasOpKind.Circle: Raylib.DrawCircleV(A, F1, Color); break;
+            case CanvasOpKind.Line: Raylib.DrawLineEx(A, B, F1, Color); break;
+            case CanvasOpKind.Rectangle: Raylib.DrawRectangleRec(Rec, Color); break;
+            case CanvasOpKind.RoundedRectangle: Raylib.DrawRectangleRounded(Rec, F1, I1, Color); break;
+            case CanvasOpKind.Ring: Raylib.DrawRing(A, F1, F2, F3, F4, I1, Color); break;
+            case CanvasOpKind.Triangle: Raylib.DrawTriangle(A, B, C, Color); break;
+            case CanvasOpKind.Glyph: Raylib.DrawTextCodepoint(Font, I1, A, F1, Color); break;
+            case CanvasOpKind.Texture: Raylib.DrawTexturePro(Texture, Src, Rec, A, F1, Color); break;
+            case CanvasOpKind.BeginClip: Raylib.BeginScissorMode((int)Rec.X, (int)Rec.Y, (int)Rec.Width, (int)Rec.Height); break;
+            case CanvasOpKind.EndClip: Raylib.EndScissorMode(); break;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Orefall.Engine;
+
+namespace Quorvan;
+
+/// <summary>
+/// Ore that comes to rest inside the cannon's solid body or its line-of-fire barrier (where the character cannot
+/// reach it) is moved out to the nearer side, just clear of the solid part, so no piece is ever lost there. The cannon
+/// glides over pieces as the mine moves on, so the check runs all the time, a few times a second.
+/// </summary>
+public class CannonClearance : QrvBehaviour
+{
+    public const int FramesBetweenChecks = 6;
+    /// <summary>How far beside the solid part a moved piece lands.</summary>
+    public const float Clearance = 0.3f;
+
+    public BoxCollider[] solids = [];
+    private readonly List<OreCollectible> _pieces = new(32);
+    private int _frame;
+
+    protected override void OnUpdate()
+    {
+        if (++_frame % FramesBetweenChecks != 0 || resourcesManager.layerManager is not { } mine) return;
+        _pieces.Clear();
+        mine.gameObject.GetComponentsInChildren(_pieces, false);
+        foreach (var piece in _pieces)
+        {
+            if (!piece.isResting) continue;
+            foreach (var solid in solids)
+                if (PushOut(solid, piece.transform)) break;
+        }
+    }
+
+    /// <summary>Moves <paramref name="piece"/> sideways out of <paramref name="solid"/>'s footprint; false when it was not inside.</summary>
+    public bool PushOut(BoxCollider solid, Transform piece)
+    {
+        var local = solid.transform.InverseTransformPoint(piece.position) - solid.center;
+        var half = solid.size * 0.5f;
+        if (MathF.Abs(local.X) >= half.X || MathF.Abs(local.Z) >= half.Z) return false;
+        float side = local.X < 0f ? -1f : 1f;
+        local.X = side * (half.X + Clearance);
+        var world = solid.transform.TransformPoint(local + solid.center);
+        piece.position = new Vector3(world.X, piece.position.Y, world.Z);
+        return true;
+    }
+}
