@@ -44,6 +44,7 @@ public class I18nManager : BaseManager
     public void Load(Table table)
     {
         _table = table;
+        _systemLanguage = null;
         if (_table.languages.Length == 0) _table.languages = [QrvDataManager.DEFAULT_LANGUAGE];
     }
 
@@ -60,14 +61,20 @@ public class I18nManager : BaseManager
         return Array.IndexOf(_table.languages, QrvDataManager.DEFAULT_LANGUAGE) >= 0 ? QrvDataManager.DEFAULT_LANGUAGE : _table.languages[0];
     }
 
-    /// <summary>The system's language as a table code ("fr-CA" → "FR"), or English when the table lacks it.</summary>
+    /// <summary>
+    /// The system's language as a table code ("fr-CA" → "FR"), or English when the table lacks it. Worked out once
+    /// per table: the texts on screen ask for the language every frame, and the answer must not cost a string each time.
+    /// </summary>
     private string SystemLanguage()
     {
+        if (_systemLanguage is { } known) return known;
         var code = QrvPlatform.SystemLanguage().ToUpperInvariant();
         int dash = code.IndexOfAny(['-', '_']);
         if (dash > 0) code = code[..dash];
-        return Array.IndexOf(_table.languages, code) >= 0 ? code : QrvDataManager.DEFAULT_LANGUAGE;
+        return _systemLanguage = Array.IndexOf(_table.languages, code) >= 0 ? code : QrvDataManager.DEFAULT_LANGUAGE;
     }
+
+    private string? _systemLanguage;
 
     public void SetLanguage(string lang)
     {
