@@ -100,7 +100,8 @@ public static class Widgets
     /// A row-wide button: an icon, a translated name and, on the right, a translated state ("State", for
     /// <see cref="SwitchLook"/>) or nothing. Its face is tinted by the switch it shows.
     /// </summary>
-    public static Button Row(SceneObject parent, string name, string icon, string key, Vector2 offset, Vector2 size, bool withState)
+    public static Button Row(SceneObject parent, string name, string icon, string key, Vector2 offset, Vector2 size, bool withState,
+        float fontSize = 60f)
     {
         var obj = new SceneObject(name, parent.transform);
         At(obj, new Vector2(0.5f, 1f), offset, size);
@@ -118,7 +119,7 @@ public static class Widgets
         iconRect.sizeDelta = new Vector2(h * 0.55f);
 
         float stateWidth = withState ? 260f : 0f;
-        var label = Label(obj, "Label", key, 60f, true, TextAnchor.MiddleLeft, Ink);
+        var label = Label(obj, "Label", key, fontSize, true, TextAnchor.MiddleLeft, Ink);
         label.rectTransform!.Stretch(h * 1.1f, 0f, stateWidth + 40f, 0f);
         label.autoSize = true;
         if (withState)

@@ -36,6 +36,7 @@ public static class FrameworkScreensBuilder
     public static readonly Vector2 DisplayRowSize = new(900f, 120f);
     public static readonly Vector2 SliderRowSize = new(900f, 180f);
     public const float DisplayRowGap = 22f;
+    public const float DisplayFont = 52f;
 
     public const string ScaleIcon = "plus";
     public const string MotionIcon = "speed";
@@ -154,17 +155,17 @@ public static class FrameworkScreensBuilder
         page.sInterfaceScale.step = 0.05f;
         // a new scale moves the slider under the pointer: it takes effect when the drag ends
         page.sInterfaceScale.notifyOnRelease = true;
-        page.bReducedMotion = Row(obj, "bReducedMotion", MotionIcon, "reduced_motion", Next(DisplayRowSize), DisplayRowSize, true);
+        page.bReducedMotion = Row(obj, "bReducedMotion", MotionIcon, "reduced_motion", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
         (page.sMusicVolume, page.tMusicVolume) = SliderRow(obj, "sMusicVolume", MusicIcon, "music_volume", Next(SliderRowSize), SliderRowSize);
         (page.sEffectsVolume, page.tEffectsVolume) = SliderRow(obj, "sEffectsVolume", SoundIcon, "effects_volume", Next(SliderRowSize), SliderRowSize);
-        page.bFullscreen = Row(obj, "bFullscreen", FullscreenIcon, "fullscreen", Next(DisplayRowSize), DisplayRowSize, true);
-        page.bPauseOnFocusLoss = Row(obj, "bPauseOnFocusLoss", PauseIcon, "pause_on_focus_loss", Next(DisplayRowSize), DisplayRowSize, true);
-        page.bHints = Row(obj, "bHints", HintsIcon, "hints", Next(DisplayRowSize), DisplayRowSize, true);
-        page.bCredits = Row(obj, "bCredits", CreditsIcon, "credits", Next(DisplayRowSize), DisplayRowSize, false);
+        page.bFullscreen = Row(obj, "bFullscreen", FullscreenIcon, "fullscreen", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
+        page.bPauseOnFocusLoss = Row(obj, "bPauseOnFocusLoss", PauseIcon, "pause_on_focus_loss", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
+        page.bHints = Row(obj, "bHints", HintsIcon, "hints", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
+        page.bCredits = Row(obj, "bCredits", CreditsIcon, "credits", Next(DisplayRowSize), DisplayRowSize, false, DisplayFont);
 
         // the saves folder: its name above, the path under it; a press opens it
         var savesSize = new Vector2(DisplayRowSize.X, DisplayRowSize.Y + 30f);
-        page.bSavesFolder = Row(obj, "bSavesFolder", SavesIcon, "saves_folder", Next(savesSize), savesSize, false);
+        page.bSavesFolder = Row(obj, "bSavesFolder", SavesIcon, "saves_folder", Next(savesSize), savesSize, false, DisplayFont);
         page.bSavesFolder.transform.Find("Label")!.gameObject.GetComponent<RectTransform>()!
             .Stretch(savesSize.Y * 1.1f, savesSize.Y * 0.45f, 40f, 6f);
         page.tSavesPath = UiParts.Label(page.bSavesFolder.gameObject, "Path", "", 36f, false, TextAnchor.MiddleLeft, Ink);
