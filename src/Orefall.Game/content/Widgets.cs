@@ -176,8 +176,9 @@ public static class Widgets
         var stripFace = strip.AddComponent<Image>();
         stripFace.color = new Color(1f, 1f, 1f, 0f);
         stripFace.cornerRadius = (h - head) * 0.5f;
+        // the whole row lights up and takes the ring, though only the strip takes the press
         var button = strip.AddComponent<Button>();
-        button.targetGraphic = stripFace;
+        button.targetGraphic = back;
         var bar = new SceneObject("Track", strip.transform);
         var barRect = bar.AddComponent<RectTransform>();
         barRect.anchorMin = new Vector2(0f, 0.5f);
