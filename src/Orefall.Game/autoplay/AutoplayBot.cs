@@ -32,6 +32,7 @@ public sealed class AutoplayBot
 
     private readonly BotView _view;
     private readonly BotInput _hands;
+    private readonly BotRoute _route = new();
     private readonly HashSet<OreCollectible> _skippedPieces = new();
     private readonly HashSet<LayerBloc> _skippedBlocks = new();
 
@@ -116,6 +117,7 @@ public sealed class AutoplayBot
 
     private void Play()
     {
+        _route.SetObstacles(_view.Obstacles, _view.CharacterRadius);
         // taken out of the cannon by anything else (a menu, a restart): carry on from the floor
         if (!_view.InCannon && Current is Phase.Fire) Enter(Phase.Collect);
         switch (Current)
@@ -288,13 +290,14 @@ public sealed class AutoplayBot
 
     private OreCollectible? Nearest()
     {
-        var from = _view.PlayerPosition;
+        // nearest by the walk round the cannon, so one side of it is cleared before the other
+        var from = Flat(_view.PlayerPosition);
         OreCollectible? best = null;
         float bestDistance = float.MaxValue;
         foreach (var piece in _view.ScanOre())
         {
             if (_skippedPieces.Contains(piece)) continue;
-            float d = Flat(piece.transform.position - from).LengthSquared();
+            float d = _route.Plan(from, Flat(piece.transform.position), out _);
             if (d < bestDistance) { bestDistance = d; best = piece; }
         }
         // pieces left lying are forgotten once they are picked up or gone back to the pool
@@ -451,8 +454,11 @@ public sealed class AutoplayBot
     private WalkResult WalkTo(Vector3 target, float radius)
     {
         float t = _view.Time;
-        var offset = Flat(target - _view.PlayerPosition);
-        float distance = offset.Length();
+        var from = Flat(_view.PlayerPosition);
+        var offset = Flat(target) - from;
+        // progress is measured along the way round known obstacles, which is what the walk shortens
+        float distance = _route.Plan(from, Flat(target), out var next);
+        var heading = next - from;
         // a new goal (a piece still rolling keeps its goal); NaN marks no goal yet
         if (float.IsNaN(_walkTarget.X) || Vector3.DistanceSquared(target, _walkTarget) > 0.25f)
         {
@@ -462,7 +468,7 @@ public sealed class AutoplayBot
             _bestDistance = distance;
             _progressAt = t;
         }
-        if (distance <= radius)
+        if (offset.Length() <= radius)
         {
             _hands.Release();
             return WalkResult.Arrived;
@@ -486,7 +492,7 @@ public sealed class AutoplayBot
                 return WalkResult.Stuck;
             }
             // step aside, to alternate sides, then head for the goal again
-            var d = Vector2.Normalize(offset);
+            var d = heading.LengthSquared() > 1e-6f ? Vector2.Normalize(heading) : Vector2.UnitY;
             _detourDirection = (_detours % 2 == 1 ? new Vector2(-d.Y, d.X) : new Vector2(d.Y, -d.X)) - d * 0.3f;
             _detourUntil = t + 0.6f;
             _progressAt = t + 0.6f;
@@ -496,7 +502,8 @@ public sealed class AutoplayBot
             _hands.Walk(_detourDirection);
             return WalkResult.Walking;
         }
-        _hands.Walk(offset / distance);
+        float headingLength = heading.Length();
+        _hands.Walk(headingLength > 1e-4f ? heading / headingLength : offset / offset.Length());
         return WalkResult.Walking;
     }
 

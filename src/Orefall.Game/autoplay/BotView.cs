@@ -15,6 +15,10 @@ public sealed class BotView
     private readonly List<UpgradeBase> _upgrades = new(6);
     private ShopSellOre? _sell;
     private ShopBuyUpgrade? _upgrade;
+    private readonly List<BoxCollider> _solidParts = new(4);
+    private readonly List<FlatBox> _obstacles = new(4);
+    private Cannon? _solidsOf;
+    private CapsuleCollider? _capsule;
 
     public BotView(World world) => _world = world;
 
@@ -40,6 +44,55 @@ public sealed class BotView
 
     public Vector3 SellPad => (_sell is { destroyed: false } ? _sell : _sell = Find<ShopSellOre>())?.transform.position ?? EconomyLayout.SellZone;
     public Vector3 UpgradePad => (_upgrade is { destroyed: false } ? _upgrade : _upgrade = Find<ShopBuyUpgrade>())?.transform.position ?? EconomyLayout.UpgradeZone;
+
+    /// <summary>
+    /// The floor footprints of the cannon's solid parts, which the character collides with; the list is reused and
+    /// follows the cannon along its rail.
+    /// </summary>
+    public List<FlatBox> Obstacles
+    {
+        get
+        {
+            _obstacles.Clear();
+            var cannon = Cannon;
+            if (cannon is null) return _obstacles;
+            if (cannon != _solidsOf)
+            {
+                _solidsOf = cannon;
+                cannon.gameObject.GetComponentsInChildren(_solidParts, false);
+                _solidParts.RemoveAll(static b => b.isTrigger || b.gameObject.layer != MineLayers.CannonBody);
+            }
+            foreach (var box in _solidParts)
+                if (!box.destroyed && box.isActiveAndEnabled) _obstacles.Add(Footprint(box));
+            return _obstacles;
+        }
+    }
+
+    private static FlatBox Footprint(BoxCollider box)
+    {
+        var half = box.size * 0.5f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var local = box.center + new Vector3((i & 1) == 0 ? -half.X : half.X, 0f, (i & 2) == 0 ? -half.Z : half.Z);
+            var p = box.transform.TransformPoint(local);
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        return new FlatBox(min, max);
+    }
+
+    /// <summary>The character's radius on the floor.</summary>
+    public float CharacterRadius
+    {
+        get
+        {
+            if (_capsule is null || _capsule.destroyed) _capsule = Player?.GetComponent<CapsuleCollider>();
+            return _capsule is null ? PlayerLayout.CapsuleRadius
+                : _capsule.radius * MathF.Max(MathF.Abs(_capsule.transform.lossyScale.X), MathF.Abs(_capsule.transform.lossyScale.Z));
+        }
+    }
 
     public Button? CannonButton => Shown(Game?.menuGame?.cannonUI) is { } ui ? ui.selfButton : null;
     public ShopUpgradePanelUI? UpgradePanel => Shown(Game?.menuGame?.shopUpgradePanelUI);

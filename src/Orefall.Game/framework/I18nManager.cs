@@ -44,7 +44,7 @@ public class I18nManager : BaseManager
     public void Load(Table table)
     {
         _table = table;
-        _systemLanguage = null;
+        _systemCode = null;
         if (_table.languages.Length == 0) _table.languages = [QrvDataManager.DEFAULT_LANGUAGE];
     }
 
@@ -61,20 +61,22 @@ public class I18nManager : BaseManager
         return Array.IndexOf(_table.languages, QrvDataManager.DEFAULT_LANGUAGE) >= 0 ? QrvDataManager.DEFAULT_LANGUAGE : _table.languages[0];
     }
 
+    private string? _systemName, _systemCode;
+
     /// <summary>
     /// The system's language as a table code ("fr-CA" → "FR"), or English when the table lacks it. Worked out once
-    /// per table: the texts on screen ask for the language every frame, and the answer must not cost a string each time.
+    /// per system language: texts ask for the language every frame.
     /// </summary>
     private string SystemLanguage()
     {
-        if (_systemLanguage is { } known) return known;
-        var code = QrvPlatform.SystemLanguage().ToUpperInvariant();
+        var name = QrvPlatform.SystemLanguage();
+        if (ReferenceEquals(name, _systemName) && _systemCode is not null) return _systemCode;
+        var code = name.ToUpperInvariant();
         int dash = code.IndexOfAny(['-', '_']);
         if (dash > 0) code = code[..dash];
-        return _systemLanguage = Array.IndexOf(_table.languages, code) >= 0 ? code : QrvDataManager.DEFAULT_LANGUAGE;
+        _systemName = name;
+        return _systemCode = Array.IndexOf(_table.languages, code) >= 0 ? code : QrvDataManager.DEFAULT_LANGUAGE;
     }
-
-    private string? _systemLanguage;
 
     public void SetLanguage(string lang)
     {

@@ -39,6 +39,21 @@ public class CannonBodyTests
         s.StepUntil("the character gets past the cannon", () => s.Flat("playerPosition").X < -1.5f, 300);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_character_just_in_front_of_the_solid_part_walks_out_sideways_instead_of_being_pinned_to_the_wall(float side)
+    {
+        using var s = SceneTest.Start();
+        var solid = QrvBehaviour.RESOURCESMANAGER!.cannon!.GetComponent<CannonClearance>()!.solids[0];
+        float front = solid.transform.TransformPoint(solid.center).Z + solid.size.Z * 0.5f;
+        QrvBehaviour.PLAYER!.GetComponent<CharacterMotor>()!.SetPosition(new Vector3(0f, 0.1f, front + PlayerLayout.CapsuleRadius + 0.05f));
+        s.Step(5);
+        s.PlugPad();
+        s.PadStick(left: true, new Vector2(side, 0f));
+        s.StepUntil("the character is out beside the cannon", () => s.Flat("playerPosition").X * side > CannonLayout.BodySize.X, 120);
+    }
+
     [Fact]
     public void The_cannon_zone_still_brings_up_the_panel()
     {

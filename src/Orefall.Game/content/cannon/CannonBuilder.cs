@@ -72,15 +72,18 @@ public static class CannonBuilder
     }
 
     /// <summary>
-    /// The cannon's body is solid, and so is its line of fire up to the wall: one box as wide as the cannon, so the
-    /// character walks round the cannon instead of through it, never stands in front of the barrel, and finds no
-    /// corner to get caught in. Ore that comes to rest inside the box is moved out beside it. Only the character
-    /// meets the box.
+    /// The cannon's body is solid, and so is a stretch of its line of fire in front of the barrel: one box as wide as
+    /// the cannon, so the character walks round the cannon instead of through it, cannot stand in front of the
+    /// barrel, and finds no corner to get caught in. The box stops well short of the wall: the character crosses
+    /// between the two sides of the mine in front of it instead of going all the way round behind the cannon, and a
+    /// character near the wall is never pinned between the box and the blocks. Ore that comes to rest inside the box
+    /// is moved out beside it. Only the character meets the box.
     /// </summary>
     private static void AddSolidBody(SceneObject cannon, float mineFaceZ)
     {
         float back = CannonLayout.BodyCenter.Z - CannonLayout.BodySize.Z * 0.5f;
-        float front = Math.Max(CannonLayout.BodyCenter.Z + CannonLayout.BodySize.Z * 0.5f, mineFaceZ - CannonLayout.LineOfFireGap);
+        float bodyFront = CannonLayout.BodyCenter.Z + CannonLayout.BodySize.Z * 0.5f;
+        float front = Math.Max(bodyFront, Math.Min(bodyFront + CannonLayout.LineOfFireReach, mineFaceZ - CannonLayout.LineOfFireGap));
         var body = new SceneObject("SolidBody", cannon.transform) { layer = MineLayers.CannonBody };
         var box = body.AddComponent<BoxCollider>();
         box.center = new Vector3(CannonLayout.BodyCenter.X, CannonLayout.BodyCenter.Y, (back + front) * 0.5f);

@@ -23,9 +23,11 @@ public static class CannonLayout
     public const float AimHeight = 4.5f;
     /// <summary>Rail length ahead of the start: room for the cannon to follow the mine a long way.</summary>
     public const float RailLength = 120f;
-    /// <summary>The solid part of the cannon: base, wheels and barrel (local to the cannon); it runs on to the wall.</summary>
+    /// <summary>The solid part of the cannon: base, wheels and barrel (local to the cannon); it runs on past the muzzle.</summary>
     public static readonly Vector3 BodyCenter = new(0f, 1f, 0.1f);
     public static readonly Vector3 BodySize = new(2f, 2f, 2.9f);
-    /// <summary>The gap the solid line of fire leaves before the wall.</summary>
-    public const float LineOfFireGap = 0.6f;
+    /// <summary>How far past the body the solid line of fire reaches: the stretch in front of the barrel.</summary>
+    public const float LineOfFireReach = 4f;
+    /// <summary>The least gap the solid line of fire leaves before the wall: room for the character to pass.</summary>
+    public const float LineOfFireGap = 2f;
 }
