@@ -14,12 +14,6 @@ public class SettingsDisplayPageTests
     private static SettingsDisplayPage Page => Panel.GetComponentInChildren<SettingsDisplayPage>(true)!;
     private static GameSettings Settings => GameSettings.Current;
 
-    private sealed class RecordingFiles : IFileBrowser
-    {
-        public readonly List<string> Shown = new();
-        public bool Show(string folder) { Shown.Add(folder); return true; }
-    }
-
     /// <summary>Home, the gear, then the second page's tab, all with the pointer.</summary>
     private static SceneTest Open(Installation? device = null)
     {
