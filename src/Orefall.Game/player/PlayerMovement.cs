@@ -33,9 +33,9 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
         if (motor is not null) motor.CharacterController = this;
     }
 
-    /// <summary>The stick is read only while playing and on foot.</summary>
+    /// <summary>The stick is read only while playing, on foot and with nothing of the framework's over the game (the consent screen, the credits).</summary>
     private bool CanWalk =>
-        game.state == Game.States.Playing && !(resourcesManager.cannon?.playerControlCannon ?? false);
+        !GameControls.PlayCovered && !(resourcesManager.cannon?.playerControlCannon ?? false);
 
     protected override void OnPhysicsStep()
     {

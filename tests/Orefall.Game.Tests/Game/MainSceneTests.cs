@@ -73,7 +73,8 @@ public class MainSceneTests
             foreach (var image in root.GetComponentsInChildren<Orefall.Engine.Image>(true))
                 if (image.sprite is { isIcon: true } sprite)
                 {
-                    Assert.True(sprite.icon != Orefall.Engine.IconId.Box, $"{image.transform.parent?.name}/{image.name} shows no icon of its own");
+                    // a plain box only where it was asked for by its id (a sprite made from an id is named after it)
+                    Assert.True(sprite.icon != Orefall.Engine.IconId.Box || sprite.name == "box", $"{image.transform.parent?.name}/{image.name} shows no icon of its own");
                     shown[image.transform.parent!.name] = sprite.icon;
                 }
         Assert.Equal(Orefall.Engine.IconId.Cannon, shown["CannonButton"]);
