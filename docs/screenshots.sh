@@ -26,7 +26,8 @@ run() {
 accept() { press 270 836; }                       # "Accept all" on the consent screen
 home() { accept; key Escape; sleep 1; }            # Esc on the game screen is its back button
 settings() { home; press 484 56; }                 # the gear
-settings_fr() { settings; press 270 604; }         # the language button: EN → FR
+settings_fr() { settings; press 270 561; }         # the language button: EN → FR
+settings_display() { settings; press 370 222; key Down; key Down; }   # the second page's tab; the ring on its first row
 nothing() { :; }
 win() { accept; key F4; }                          # development builds: F4 wins, F5 loses
 lose() { accept; key F5; }
@@ -35,6 +36,7 @@ run consent "$(mktemp -d)" nothing
 run home "$(mktemp -d)" home
 run settings-en "$(mktemp -d)" settings
 run settings-fr "$(mktemp -d)" settings_fr
+run settings-display "$(mktemp -d)" settings_display
 run no-connection "$(mktemp -d)" home --offline
 run win "$(mktemp -d)" win --dev
 run lose "$(mktemp -d)" lose --dev

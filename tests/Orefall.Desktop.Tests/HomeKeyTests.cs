@@ -1,8 +1,12 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Orefall.Desktop.Tests;
 
-/// <summary>The developer key F2, pressed in a real window the way the README's map screenshot does it.</summary>
+/// <summary>
+/// The game's own window (not a test scene): a key pressed in it reaches the game, the live summary follows it,
+/// and the last frame is a picture. How the game plays is tested in process by the scene tests.
+/// </summary>
 [Collection("Display")]
 public class HomeKeyTests
 {
@@ -13,22 +17,46 @@ public class HomeKeyTests
         string shot = Path.Combine(Path.GetTempPath(), $"orefall-{Guid.NewGuid():N}-map.png");
         try
         {
-            using var game = OrefallProcess.Start(new[] { "--frames", "100000", "--state", state, "--screenshot", shot });
+            using var game = OrefallProcess.Start(new[] { "--window", "540x1170", "--frames", "100000", "--state", state, "--state-every", "5", "--screenshot", shot });
             string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
-            Thread.Sleep(500);
+            WaitForState(game, state, "Playing");
             Tools.Run("xdotool", "windowfocus", "--sync", wid, "keydown", "F2", "sleep", "0.2", "keyup", "F2");
-            Thread.Sleep(300);
+            // the live summary (--state-every) shows the key arrived while the game still runs
+            WaitForState(game, state, "Home");
             game.Terminate();
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
 
             using var json = JsonDocument.Parse(File.ReadAllText(state));
             Assert.Equal("Home", json.RootElement.GetProperty("state").GetString());
-            Assert.True(new FileInfo(shot).Length > 0);
+            WindowTests.AssertIsAPicture(shot, 540, 1170);
         }
         finally
         {
             File.Delete(state);
             File.Delete(shot);
         }
+    }
+
+    // the game replaces the file whole, so a read sees an old summary or a new one, never half
+    private static void WaitForState(OrefallProcess game, string path, string expected)
+    {
+        var watch = Stopwatch.StartNew();
+        string last = "";
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Assert.False(game.HasExited, $"the game stopped: {game.Stderr}");
+            if (File.Exists(path))
+            {
+                try
+                {
+                    last = File.ReadAllText(path);
+                    using var json = JsonDocument.Parse(last);
+                    if (json.RootElement.GetProperty("state").GetString() == expected) return;
+                }
+                catch (Exception e) when (e is IOException or JsonException) { }
+            }
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"the summary never said \"{expected}\"; the last one: {last}");
     }
 }

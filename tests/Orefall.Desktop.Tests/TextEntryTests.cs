@@ -82,33 +82,3 @@ public class TextEntryTests
         Assert.Equal(DesktopTextEntry.MaxLength, rig.Entry.Text.Length);
     }
 }
-
-public class VectorIconTests
-{
-    [Theory]
-    [InlineData("icon_coin", IconKind.Coin)]
-    [InlineData("GoldIcon", IconKind.Coin)]
-    [InlineData("icon_settings", IconKind.Gear)]
-    [InlineData("SoundOn", IconKind.Sound)]
-    [InlineData("music_off", IconKind.Music)]
-    [InlineData("VibrationIcon", IconKind.Vibration)]
-    [InlineData("btn-close", IconKind.Close)]
-    [InlineData("joystick_handle", IconKind.Circle)]
-    [InlineData("joystick_ring", IconKind.Ring)]
-    [InlineData("upgrade_arrow", IconKind.ArrowUp)]
-    [InlineData("cannon", IconKind.Cannon)]
-    [InlineData("upgrade-damage", IconKind.Burst)]
-    [InlineData("upgrade-fire-rate", IconKind.Bolt)]
-    [InlineData("upgrade-reach", IconKind.Reach)]
-    [InlineData("upgrade-rarity", IconKind.Gem)]
-    [InlineData("upgrade-speed", IconKind.Speed)]
-    [InlineData("upgrade-stack", IconKind.Stack)]
-    [InlineData("no_wifi", IconKind.Wifi)]
-    [InlineData("rewarded_video", IconKind.Video)]
-    [InlineData("loading", IconKind.Box)]   // "ad" inside a word is not an ad
-    [InlineData("popup", IconKind.Box)]     // nor "up" at a word's end
-    [InlineData("", IconKind.Box)]
-    [InlineData(null, IconKind.Box)]
-    public void Icon_names_pick_their_picture_by_whole_words(string? name, IconKind kind) =>
-        Assert.Equal(kind, VectorIcons.Resolve(name));
-}

@@ -80,6 +80,10 @@ public sealed class TranslationFitTests : IDisposable
         game.menuLose!.gameObject.SetActive(true);
         game.menuGame.shopUpgradePanelUI!.gameObject.SetActive(true);
         root.settingManager.Show();
+        // both pages of the settings panel at once
+        var pages = root.settingManager.pages!.transform;
+        for (int i = 0; i < pages.childCount; i++) pages.GetChild(i).gameObject.SetActive(true);
+        root.creditsScreen!.Show();
         root.gdprManager.Show(null);
         root.noInternetManager.canvas!.SetActive(true);
     }

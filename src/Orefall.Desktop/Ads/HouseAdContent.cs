@@ -45,8 +45,8 @@ public sealed class HouseCreative
     public string body = "";
     /// <summary>The one line the banner shows.</summary>
     public string line = "";
-    /// <summary>Icon word of the vector art ("cannon", "gem", "stack", …).</summary>
-    public string icon = "star";
+    /// <summary>The vector art, by its icon name ("cannon", "gem", "stack", …: one of <see cref="Orefall.Engine.IconId"/>).</summary>
+    public Orefall.Engine.IconId icon = Orefall.Engine.IconId.Star;
     public string top = "#2a3550";
     public string bottom = "#101420";
     public string accent = "#f0b43c";

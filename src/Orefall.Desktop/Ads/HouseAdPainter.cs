@@ -22,7 +22,7 @@ public sealed class HouseAdPainter
 
     private readonly FontSet _fonts;
     private readonly TextLayout _layout = new();
-    private readonly Dictionary<string, (RColor Top, RColor Bottom, RColor Accent, IconKind Icon)> _looks = new();
+    private readonly Dictionary<string, (RColor Top, RColor Bottom, RColor Accent, IconId Icon)> _looks = new();
     private List<(string Label, string Value)> _debugRows = new();
     private int _debugVersion = -1;
 
@@ -37,13 +37,13 @@ public sealed class HouseAdPainter
         if (n.DebuggerOpen) DrawDebugger(n, l);
     }
 
-    private (RColor Top, RColor Bottom, RColor Accent, IconKind Icon) Look(HouseCreative c)
+    private (RColor Top, RColor Bottom, RColor Accent, IconId Icon) Look(HouseCreative c)
     {
         if (_looks.TryGetValue(c.id, out var look)) return look;
         HouseAdContent.TryParseColor(c.top, out var top);
         HouseAdContent.TryParseColor(c.bottom, out var bottom);
         HouseAdContent.TryParseColor(c.accent, out var accent);
-        look = (CanvasPass.ToRaylib(top), CanvasPass.ToRaylib(bottom), CanvasPass.ToRaylib(accent), VectorIcons.Resolve(c.icon));
+        look = (CanvasPass.ToRaylib(top), CanvasPass.ToRaylib(bottom), CanvasPass.ToRaylib(accent), c.icon);
         _looks[c.id] = look;
         return look;
     }
@@ -104,7 +104,7 @@ public sealed class HouseAdPainter
         bool finished = !s.Rewarded || s.RewardGranted;
         Raylib.DrawCircleV(c, radius, finished ? new RColor(0, 0, 0, 160) : new RColor(0, 0, 0, 90));
         float inset = r.width * 0.28f;
-        VectorIcons.Draw(IconKind.Close, new Rect(r.x + inset, r.y + inset, r.width - inset * 2f, r.height - inset * 2f),
+        VectorIcons.Draw(IconId.Close, new Rect(r.x + inset, r.y + inset, r.width - inset * 2f, r.height - inset * 2f),
             finished ? White : new RColor(255, 255, 255, 150));
     }
 
@@ -174,7 +174,7 @@ public sealed class HouseAdPainter
         var close = l.DebuggerClose;
         Raylib.DrawCircleV(HouseAdLayout.Centre(close), close.width * 0.5f, new RColor(214, 72, 64, 255));
         float inset = close.width * 0.28f;
-        VectorIcons.Draw(IconKind.Close, new Rect(close.x + inset, close.y + inset, close.width - inset * 2f, close.height - inset * 2f), White);
+        VectorIcons.Draw(IconId.Close, new Rect(close.x + inset, close.y + inset, close.width - inset * 2f, close.height - inset * 2f), White);
 
         float y = title.y + title.height + size * 0.6f, labelWidth = p.width * 0.3f;
         float bottom = p.y + p.height - size;

@@ -1,3 +1,5 @@
+using Quorvan;
+
 namespace Orefall.Desktop.Audio;
 
 /// <summary>
@@ -6,17 +8,18 @@ namespace Orefall.Desktop.Audio;
 /// </summary>
 public static class SoundBank
 {
+    // keyed by the names the game plays, so a sound added to the game without a recipe here is a test failure, not silence
     private static readonly Dictionary<string, Func<float[]>> Recipes = new(StringComparer.Ordinal)
     {
-        ["shoot"] = Shoot,
-        ["hit"] = Hit,
-        ["break"] = Break,
-        ["pickup"] = Pickup,
-        ["coin"] = Coin,
-        ["upgrade"] = Upgrade,
-        ["click"] = Click,
-        ["panel"] = Panel,
-        ["music"] = MusicLoop.Render,
+        [GameSounds.Shoot] = Shoot,
+        [GameSounds.Hit] = Hit,
+        [GameSounds.Break] = Break,
+        [GameSounds.Pickup] = Pickup,
+        [GameSounds.Coin] = Coin,
+        [GameSounds.Upgrade] = Upgrade,
+        [GameSounds.Click] = Click,
+        [GameSounds.Panel] = Panel,
+        [GameSounds.Music] = MusicLoop.Render,
     };
 
     private static readonly Dictionary<string, byte[]> Made = new(StringComparer.Ordinal);

@@ -62,9 +62,8 @@ public sealed class CanvasPass : IDisposable
             Draw2D.DrawTexturePro(tex, src, new Rectangle(dst.x, dst.y, dst.width, dst.height), default, 0f, color);
             return;
         }
-        var kind = VectorIcons.Resolve(sprite.icon);
-        if (kind == IconKind.Pointer) VectorIcons.DrawPointer(r, image.rotation, color);
-        else VectorIcons.Draw(kind, r, color);
+        if (sprite.icon == IconId.Pointer) VectorIcons.DrawPointer(r, image.rotation, color);
+        else VectorIcons.Draw(sprite.icon, r, color);
     }
 
     /// <summary>A bright rounded ring round the focused button, a little outside its face.</summary>

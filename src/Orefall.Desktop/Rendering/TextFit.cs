@@ -16,8 +16,9 @@ public static class TextFit
         float size = MathF.Max(1f, text.fontSize * pixelScale);
         layout.Break(font, s, size, r.width, text.wrap);
         if (!text.autoSize) return size;
-        // shrink in steps down to half size (never under the smallest readable size) until the block fits the rectangle
-        for (float min = MathF.Min(size, MathF.Max(size * 0.5f, Text.MinimumPixelSize)); size > min && !Fits(layout, r, size);)
+        // shrink in steps down to half size until the block fits the rectangle (a long translation in the smallest
+        // window may go under the interface's readable size: overflowing its box would be worse)
+        for (float min = size * 0.5f; size > min && !Fits(layout, r, size);)
         {
             size = MathF.Max(min, size * 0.9f);
             layout.Break(font, s, size, r.width, text.wrap);

@@ -1,58 +1,40 @@
 using System.Numerics;
 using Raylib_cs;
+using Orefall.Engine;
 using RColor = Raylib_cs.Color;
 
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The flags of the translation table's languages, drawn as vectors in a 3:2 box centred in the image's
-/// rectangle: the icon name "flag-" followed by the language code picks one.
+/// The flags of the translation table's languages (<see cref="IconId.FlagEN"/> …), drawn as vectors in a 3:2 box
+/// centred in the image's rectangle.
 /// </summary>
 public static class VectorFlags
 {
-    public const string Prefix = "flag-";
-
-    private static readonly (string Code, IconKind Kind)[] Codes =
-    {
-        ("EN", IconKind.FlagEN), ("FR", IconKind.FlagFR), ("ES", IconKind.FlagES), ("DE", IconKind.FlagDE), ("PT", IconKind.FlagPT),
-    };
-
-    /// <summary>The flag of a "flag-XX" name, or null for any other name (an unknown code included).</summary>
-    public static IconKind? Resolve(string name)
-    {
-        if (!name.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase)) return null;
-        var code = name[Prefix.Length..];
-        foreach (var (c, kind) in Codes)
-            if (string.Equals(c, code, StringComparison.OrdinalIgnoreCase)) return kind;
-        return null;
-    }
-
-    public static IEnumerable<string> KnownCodes => Codes.Select(c => c.Code);
-
     private static readonly RColor White = new(255, 255, 255, 255);
 
-    public static void Draw(IconKind kind, Orefall.Engine.Rect area, RColor tint)
+    public static void Draw(IconId kind, Orefall.Engine.Rect area, RColor tint)
     {
         var f = Box(area);
         switch (kind)
         {
-            case IconKind.FlagFR:
+            case IconId.FlagFR:
                 Bands(f, vertical: true, tint, (1, C(0, 85, 164)), (1, C(255, 255, 255)), (1, C(239, 65, 53)));
                 break;
-            case IconKind.FlagDE:
+            case IconId.FlagDE:
                 Bands(f, vertical: false, tint, (1, C(0, 0, 0)), (1, C(221, 0, 0)), (1, C(255, 206, 0)));
                 break;
-            case IconKind.FlagES:
+            case IconId.FlagES:
                 Bands(f, vertical: false, tint, (1, C(170, 21, 27)), (2, C(241, 191, 0)), (1, C(170, 21, 27)));
                 break;
-            case IconKind.FlagPT:
+            case IconId.FlagPT:
                 Bands(f, vertical: true, tint, (2, C(0, 102, 0)), (3, C(255, 0, 0)));
                 var centre = new Vector2(f.x + f.width * 0.4f, f.y + f.height * 0.5f);
                 Raylib.DrawCircleV(centre, f.height * 0.25f, Tint(C(255, 220, 0), tint));
                 Raylib.DrawCircleV(centre, f.height * 0.17f, Tint(C(255, 255, 255), tint));
                 Raylib.DrawCircleV(centre, f.height * 0.13f, Tint(C(255, 0, 0), tint));
                 break;
-            case IconKind.FlagEN:
+            case IconId.FlagEN:
                 UnionFlag(f, tint);
                 break;
         }

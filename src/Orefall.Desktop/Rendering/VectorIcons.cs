@@ -1,106 +1,37 @@
 using System.Numerics;
 using Raylib_cs;
+using Orefall.Engine;
 using RColor = Raylib_cs.Color;
 
 namespace Orefall.Desktop;
 
-public enum IconKind
-{
-    Box, Circle, Ring, Coin, Gem, Gear, Sound, Music, Vibration, Close, Check, ArrowUp, ArrowDown, ArrowLeft, ArrowRight,
-    Lock, Star, Play, Plus, Hand, Wifi, Video, Pickaxe,
-    Cannon, Burst, Bolt, Reach, Speed, Stack,
-    FlagEN, FlagFR, FlagES, FlagDE, FlagPT,
-    Crosshair, Pointer,
-}
-
 /// <summary>
-/// Vector pictures for sprites that have no texture, chosen by the sprite's icon name (words in it such as
-/// "coin", "gear" or "close"), drawn with raylib's shapes in the image's rectangle and tinted by its colour.
+/// The vector pictures of <see cref="IconId"/>, drawn with raylib's shapes in the image's rectangle and tinted by its colour.
 /// </summary>
 public static class VectorIcons
 {
-    private static readonly (string Word, IconKind Kind)[] Words =
-    {
-        // a joystick's handle is a knob, not a hand: the more specific words come first
-        ("crosshair", IconKind.Crosshair), ("pointer", IconKind.Pointer),
-        ("handle", IconKind.Circle), ("knob", IconKind.Circle), ("dot", IconKind.Circle), ("circle", IconKind.Circle),
-        // the upgrades' icons name what they improve after the word "upgrade"
-        ("cannon", IconKind.Cannon), ("damage", IconKind.Burst), ("power", IconKind.Burst), ("fire", IconKind.Bolt),
-        ("reach", IconKind.Reach), ("range", IconKind.Reach), ("rarity", IconKind.Gem), ("speed", IconKind.Speed),
-        ("stack", IconKind.Stack), ("backpack", IconKind.Stack),
-        ("coin", IconKind.Coin), ("gold", IconKind.Coin), ("money", IconKind.Coin), ("cash", IconKind.Coin),
-        ("gem", IconKind.Gem), ("diamond", IconKind.Gem), ("crystal", IconKind.Gem),
-        ("gear", IconKind.Gear), ("setting", IconKind.Gear), ("option", IconKind.Gear),
-        ("music", IconKind.Music), ("sound", IconKind.Sound), ("sfx", IconKind.Sound), ("audio", IconKind.Sound), ("speaker", IconKind.Sound),
-        ("vibra", IconKind.Vibration), ("haptic", IconKind.Vibration),
-        ("close", IconKind.Close), ("cross", IconKind.Close), ("cancel", IconKind.Close), ("exit", IconKind.Close),
-        ("check", IconKind.Check), ("tick", IconKind.Check), ("done", IconKind.Check),
-        ("upgrade", IconKind.ArrowUp), ("up", IconKind.ArrowUp), ("down", IconKind.ArrowDown),
-        ("back", IconKind.ArrowLeft), ("left", IconKind.ArrowLeft), ("right", IconKind.ArrowRight), ("next", IconKind.ArrowRight), ("arrow", IconKind.ArrowRight),
-        ("lock", IconKind.Lock), ("star", IconKind.Star), ("rate", IconKind.Star), ("play", IconKind.Play), ("start", IconKind.Play),
-        ("plus", IconKind.Plus), ("add", IconKind.Plus), ("hand", IconKind.Hand), ("tap", IconKind.Hand), ("finger", IconKind.Hand),
-        ("wifi", IconKind.Wifi), ("network", IconKind.Wifi), ("connection", IconKind.Wifi),
-        ("video", IconKind.Video), ("ads", IconKind.Video), ("advert", IconKind.Video), ("reward", IconKind.Video),
-        ("pick", IconKind.Pickaxe), ("ore", IconKind.Gem), ("mine", IconKind.Pickaxe),
-        ("joystick", IconKind.Ring), ("ring", IconKind.Ring), ("outline", IconKind.Ring),
-    };
-
-    private static readonly Dictionary<string, IconKind> Cache = new(StringComparer.Ordinal);
-
-    /// <summary>The picture for an icon name; a plain box when no word matches.</summary>
-    public static IconKind Resolve(string? name)
-    {
-        if (string.IsNullOrEmpty(name)) return IconKind.Box;
-        if (Cache.TryGetValue(name, out var kind)) return kind;
-        if (VectorFlags.Resolve(name) is { } flag) return Cache[name] = flag;
-        kind = IconKind.Box;
-        var words = Split(name);
-        foreach (var (word, k) in Words)
-        {
-            if (words.Exists(w => w.StartsWith(word, StringComparison.Ordinal))) { kind = k; break; }
-        }
-        Cache[name] = kind;
-        return kind;
-    }
-
-    /// <summary>"IconSoundOff", "icon_sound-off" → icon, sound, off.</summary>
-    internal static List<string> Split(string name)
-    {
-        var words = new List<string>();
-        var current = new System.Text.StringBuilder();
-        for (int i = 0; i < name.Length; i++)
-        {
-            char ch = name[i];
-            bool boundary = !char.IsLetterOrDigit(ch) || (char.IsUpper(ch) && i > 0 && char.IsLower(name[i - 1]));
-            if (boundary && current.Length > 0) { words.Add(current.ToString()); current.Clear(); }
-            if (char.IsLetterOrDigit(ch)) current.Append(char.ToLowerInvariant(ch));
-        }
-        if (current.Length > 0) words.Add(current.ToString());
-        return words;
-    }
-
-    public static void Draw(IconKind kind, Orefall.Engine.Rect r, RColor tint)
+    public static void Draw(IconId kind, Orefall.Engine.Rect r, RColor tint)
     {
         var c = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
         float s = MathF.Min(r.width, r.height) * 0.5f; // half size of the square the icon lives in
         switch (kind)
         {
-            case IconKind.Box:
+            case IconId.Box:
                 Draw2D.DrawRectangleRounded(new Rectangle(r.x, r.y, r.width, r.height), 0.25f, 8, tint);
                 break;
-            case IconKind.Circle:
+            case IconId.Circle:
                 Draw2D.DrawCircleV(c, s, tint);
                 break;
-            case IconKind.Ring:
+            case IconId.Ring:
                 Draw2D.DrawCircleV(c, s, Mul(tint, 0, 0, 0, 0.25f));
                 Draw2D.DrawRing(c, s * 0.86f, s, 0, 360, 48, tint);
                 break;
-            case IconKind.Coin:
+            case IconId.Coin:
                 Draw2D.DrawCircleV(c, s, Mul(tint, 0.85f, 0.55f, 0.1f));
                 Draw2D.DrawCircleV(c, s * 0.82f, Mul(tint, 1f, 0.8f, 0.2f));
                 Draw2D.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.45f, s * 0.24f, s * 0.9f), Mul(tint, 0.85f, 0.55f, 0.1f));
                 break;
-            case IconKind.Gem:
+            case IconId.Gem:
                 var top = c + new Vector2(0, -s * 0.9f);
                 var left = c + new Vector2(-s * 0.85f, -s * 0.2f);
                 var right = c + new Vector2(s * 0.85f, -s * 0.2f);
@@ -108,7 +39,7 @@ public static class VectorIcons
                 Tri(top, left, right, Mul(tint, 0.55f, 0.9f, 1f));
                 Tri(left, bottom, right, Mul(tint, 0.25f, 0.6f, 0.95f));
                 break;
-            case IconKind.Gear:
+            case IconId.Gear:
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4f;
@@ -122,21 +53,21 @@ public static class VectorIcons
                 Draw2D.DrawCircleV(c, s * 0.72f, tint);
                 Draw2D.DrawCircleV(c, s * 0.3f, Mul(tint, 0, 0, 0, 0.45f));
                 break;
-            case IconKind.Sound:
+            case IconId.Sound:
                 Draw2D.DrawRectangleRec(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.3f, s * 0.4f, s * 0.6f), tint);
                 Tri(c + new Vector2(-s * 0.5f, -s * 0.3f), c + new Vector2(0.1f * s, -s * 0.8f), c + new Vector2(0.1f * s, s * 0.8f), tint);
                 Tri(c + new Vector2(-s * 0.5f, -s * 0.3f), c + new Vector2(0.1f * s, s * 0.8f), c + new Vector2(-s * 0.5f, s * 0.3f), tint);
                 Draw2D.DrawRing(c + new Vector2(0.1f * s, 0), s * 0.45f, s * 0.58f, -50, 50, 16, tint);
                 Draw2D.DrawRing(c + new Vector2(0.1f * s, 0), s * 0.75f, s * 0.88f, -50, 50, 16, tint);
                 break;
-            case IconKind.Music:
+            case IconId.Music:
                 Draw2D.DrawCircleV(c + new Vector2(-s * 0.45f, s * 0.55f), s * 0.3f, tint);
                 Draw2D.DrawCircleV(c + new Vector2(s * 0.55f, s * 0.4f), s * 0.3f, tint);
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.2f, s * 0.55f), c + new Vector2(-s * 0.2f, -s * 0.7f), s * 0.16f, tint);
                 Draw2D.DrawLineEx(c + new Vector2(s * 0.8f, s * 0.4f), c + new Vector2(s * 0.8f, -s * 0.85f), s * 0.16f, tint);
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.2f, -s * 0.7f), c + new Vector2(s * 0.8f, -s * 0.85f), s * 0.26f, tint);
                 break;
-            case IconKind.Vibration:
+            case IconId.Vibration:
                 Draw2D.DrawRectangleRounded(new Rectangle(c.X - s * 0.35f, c.Y - s * 0.75f, s * 0.7f, s * 1.5f), 0.3f, 6, tint);
                 for (int side = -1; side <= 1; side += 2)
                 {
@@ -144,23 +75,23 @@ public static class VectorIcons
                     Draw2D.DrawLineEx(c + new Vector2(side * s * 0.8f, -s * 0.25f), c + new Vector2(side * s * 0.8f, s * 0.25f), s * 0.1f, tint);
                 }
                 break;
-            case IconKind.Close:
+            case IconId.Close:
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.7f, -s * 0.7f), c + new Vector2(s * 0.7f, s * 0.7f), s * 0.28f, tint);
                 Draw2D.DrawLineEx(c + new Vector2(s * 0.7f, -s * 0.7f), c + new Vector2(-s * 0.7f, s * 0.7f), s * 0.28f, tint);
                 break;
-            case IconKind.Check:
+            case IconId.Check:
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.75f, 0), c + new Vector2(-s * 0.2f, s * 0.55f), s * 0.28f, tint);
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.3f, s * 0.6f), c + new Vector2(s * 0.8f, -s * 0.6f), s * 0.28f, tint);
                 break;
-            case IconKind.ArrowUp: Arrow(c, s, new Vector2(0, -1), tint); break;
-            case IconKind.ArrowDown: Arrow(c, s, new Vector2(0, 1), tint); break;
-            case IconKind.ArrowLeft: Arrow(c, s, new Vector2(-1, 0), tint); break;
-            case IconKind.ArrowRight: Arrow(c, s, new Vector2(1, 0), tint); break;
-            case IconKind.Lock:
+            case IconId.ArrowUp: Arrow(c, s, new Vector2(0, -1), tint); break;
+            case IconId.ArrowDown: Arrow(c, s, new Vector2(0, 1), tint); break;
+            case IconId.ArrowLeft: Arrow(c, s, new Vector2(-1, 0), tint); break;
+            case IconId.ArrowRight: Arrow(c, s, new Vector2(1, 0), tint); break;
+            case IconId.Lock:
                 Draw2D.DrawRing(c + new Vector2(0, -s * 0.2f), s * 0.35f, s * 0.55f, 180, 360, 24, tint);
                 Draw2D.DrawRectangleRounded(new Rectangle(c.X - s * 0.75f, c.Y - s * 0.2f, s * 1.5f, s * 1.1f), 0.25f, 6, tint);
                 break;
-            case IconKind.Star:
+            case IconId.Star:
                 for (int i = 0; i < 5; i++)
                 {
                     float a0 = -MathF.PI / 2 + i * 2 * MathF.PI / 5;
@@ -171,33 +102,33 @@ public static class VectorIcons
                     Tri(c, l, rr, tint);
                 }
                 break;
-            case IconKind.Play:
+            case IconId.Play:
                 Tri(c + new Vector2(-s * 0.55f, -s * 0.75f), c + new Vector2(-s * 0.55f, s * 0.75f), c + new Vector2(s * 0.8f, 0), tint);
                 break;
-            case IconKind.Plus:
+            case IconId.Plus:
                 Draw2D.DrawRectangleRec(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.75f, s * 0.3f, s * 1.5f), tint);
                 Draw2D.DrawRectangleRec(new Rectangle(c.X - s * 0.75f, c.Y - s * 0.15f, s * 1.5f, s * 0.3f), tint);
                 break;
-            case IconKind.Hand:
+            case IconId.Hand:
                 Draw2D.DrawRectangleRounded(new Rectangle(c.X - s * 0.15f, c.Y - s * 0.9f, s * 0.3f, s * 1.1f), 1f, 8, tint);
                 Draw2D.DrawRectangleRounded(new Rectangle(c.X - s * 0.5f, c.Y - s * 0.1f, s * 1.05f, s * 0.95f), 0.45f, 8, tint);
                 break;
-            case IconKind.Wifi:
+            case IconId.Wifi:
                 Draw2D.DrawCircleV(c + new Vector2(0, s * 0.6f), s * 0.14f, tint);
                 for (int i = 1; i <= 3; i++)
                     Draw2D.DrawRing(c + new Vector2(0, s * 0.6f), s * (0.18f + 0.3f * i), s * (0.3f + 0.3f * i), 225, 315, 16, tint);
                 break;
-            case IconKind.Video:
+            case IconId.Video:
                 Draw2D.DrawRectangleRounded(new Rectangle(c.X - s * 0.9f, c.Y - s * 0.6f, s * 1.8f, s * 1.2f), 0.25f, 6, tint);
                 Tri(c + new Vector2(-s * 0.25f, -s * 0.35f), c + new Vector2(-s * 0.25f, s * 0.35f), c + new Vector2(s * 0.4f, 0), Mul(tint, 0, 0, 0, 0.6f));
                 break;
-            case IconKind.Cannon or IconKind.Burst or IconKind.Bolt or IconKind.Reach or IconKind.Speed or IconKind.Stack:
+            case IconId.Cannon or IconId.Burst or IconId.Bolt or IconId.Reach or IconId.Speed or IconId.Stack:
                 DrawUpgradeIcon(kind, c, s, tint);
                 break;
-            case >= IconKind.FlagEN and <= IconKind.FlagPT:
+            case >= IconId.FlagEN and <= IconId.FlagPT:
                 VectorFlags.Draw(kind, r, tint);
                 break;
-            case IconKind.Crosshair:
+            case IconId.Crosshair:
                 Raylib.DrawRing(c, s * 0.62f, s * 0.74f, 0, 360, 40, Mul(tint, 0, 0, 0, 0.6f));
                 Raylib.DrawRing(c, s * 0.66f, s * 0.72f, 0, 360, 40, tint);
                 for (int i = 0; i < 4; i++)
@@ -207,27 +138,27 @@ public static class VectorIcons
                 }
                 Raylib.DrawCircleV(c, s * 0.1f, tint);
                 break;
-            case IconKind.Pointer:
+            case IconId.Pointer:
                 DrawPointer(r, 0f, tint);
                 break;
-            case IconKind.Pickaxe:
+            case IconId.Pickaxe:
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.6f, s * 0.8f), c + new Vector2(s * 0.35f, -s * 0.35f), s * 0.2f, Mul(tint, 0.6f, 0.4f, 0.25f));
                 Draw2D.DrawRing(c + new Vector2(s * 0.6f, s * 0.6f), s * 1.2f, s * 1.42f, 200, 250, 16, tint);
                 break;
         }
     }
 
-    private static void DrawUpgradeIcon(IconKind kind, Vector2 c, float s, RColor tint)
+    private static void DrawUpgradeIcon(IconId kind, Vector2 c, float s, RColor tint)
     {
         switch (kind)
         {
-            case IconKind.Cannon:
+            case IconId.Cannon:
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.45f, s * 0.2f), c + new Vector2(s * 0.75f, -s * 0.6f), s * 0.42f, tint);
                 Draw2D.DrawCircleV(c + new Vector2(s * 0.78f, -s * 0.62f), s * 0.16f, Mul(tint, 0, 0, 0, 0.5f));
                 Draw2D.DrawCircleV(c + new Vector2(-s * 0.3f, s * 0.5f), s * 0.42f, tint);
                 Draw2D.DrawCircleV(c + new Vector2(-s * 0.3f, s * 0.5f), s * 0.16f, Mul(tint, 0, 0, 0, 0.5f));
                 break;
-            case IconKind.Burst:
+            case IconId.Burst:
                 for (int i = 0; i < 8; i++)
                 {
                     float a0 = i * MathF.PI / 4f;
@@ -238,22 +169,22 @@ public static class VectorIcons
                     Tri(c, l, r, tint);
                 }
                 break;
-            case IconKind.Bolt:
+            case IconId.Bolt:
                 Tri(c + new Vector2(s * 0.25f, -s * 0.95f), c + new Vector2(-s * 0.55f, s * 0.15f), c + new Vector2(s * 0.1f, s * 0.1f), tint);
                 Tri(c + new Vector2(-s * 0.1f, -s * 0.1f), c + new Vector2(s * 0.55f, -s * 0.15f), c + new Vector2(-s * 0.25f, s * 0.95f), tint);
                 break;
-            case IconKind.Reach:
+            case IconId.Reach:
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.6f, 0), c + new Vector2(s * 0.6f, 0), s * 0.26f, tint);
                 Tri(c + new Vector2(-s * 0.95f, 0), c + new Vector2(-s * 0.5f, -s * 0.45f), c + new Vector2(-s * 0.5f, s * 0.45f), tint);
                 Tri(c + new Vector2(s * 0.95f, 0), c + new Vector2(s * 0.5f, -s * 0.45f), c + new Vector2(s * 0.5f, s * 0.45f), tint);
                 break;
-            case IconKind.Speed:
+            case IconId.Speed:
                 for (int i = -1; i <= 1; i++)
                     Draw2D.DrawLineEx(c + new Vector2(-s * (0.9f - 0.2f * Math.Abs(i)), i * s * 0.45f), c + new Vector2(-s * 0.1f, i * s * 0.45f), s * 0.16f, tint);
                 Draw2D.DrawLineEx(c + new Vector2(s * 0.05f, -s * 0.6f), c + new Vector2(s * 0.7f, 0), s * 0.24f, tint);
                 Draw2D.DrawLineEx(c + new Vector2(s * 0.7f, 0), c + new Vector2(s * 0.05f, s * 0.6f), s * 0.24f, tint);
                 break;
-            case IconKind.Stack:
+            case IconId.Stack:
                 for (int i = 0; i < 3; i++)
                     Draw2D.DrawRectangleRounded(new Rectangle(c.X - s * 0.8f, c.Y + s * (0.35f - 0.55f * i), s * 1.6f, s * 0.42f), 0.35f, 6, Mul(tint, 1f - 0.12f * i, 1f - 0.12f * i, 1f - 0.12f * i));
                 break;

@@ -24,12 +24,12 @@ internal static class TestCanvas
         stick.radius = 150f;
         var bg = Element("Joystick ring", area.transform, new Vector2(-280f, -420f), new Vector2(340f, 340f));
         var bgImage = bg.gameObject.AddComponent<Image>();
-        bgImage.sprite = new Sprite("joystick_ring");
+        bgImage.sprite = new Sprite(IconId.Ring);
         bgImage.color = new Color(1f, 1f, 1f, 0.8f);
         bgImage.raycastTarget = false;
         var handle = Element("Joystick handle", bg.transform, Vector2.Zero, new Vector2(150f, 150f));
         var handleImage = handle.gameObject.AddComponent<Image>();
-        handleImage.sprite = new Sprite("joystick_handle");
+        handleImage.sprite = new Sprite(IconId.Circle);
         handleImage.color = new Color(1f, 1f, 1f, 0.9f);
         handleImage.raycastTarget = false;
         stick.background = bg;
@@ -42,7 +42,7 @@ internal static class TestCanvas
         panelImage.color = new Color(0.08f, 0.1f, 0.16f, 0.78f);
         panelImage.cornerRadius = 48f;
         var coin = Element("Coin", panel.transform, new Vector2(-440f, 0f), new Vector2(130f, 130f));
-        coin.gameObject.AddComponent<Image>().sprite = new Sprite("icon_coin");
+        coin.gameObject.AddComponent<Image>().sprite = new Sprite(IconId.Coin);
         var gold = Element("Gold", panel.transform, new Vector2(-120f, 0f), new Vector2(480f, 150f));
         var goldText = gold.gameObject.AddComponent<Text>();
         goldText.text = "12,450";
@@ -51,7 +51,7 @@ internal static class TestCanvas
         goldText.alignment = TextAnchor.MiddleLeft;
         goldText.color = new Color(1f, 0.86f, 0.3f);
         var gear = Element("Settings", panel.transform, new Vector2(440f, 0f), new Vector2(120f, 120f));
-        gear.gameObject.AddComponent<Image>().sprite = new Sprite("icon_settings");
+        gear.gameObject.AddComponent<Image>().sprite = new Sprite(IconId.Gear);
 
         var title = Element("Title", canvas, new Vector2(0f, -380f), new Vector2(1100f, 160f));
         title.anchorMin = title.anchorMax = new Vector2(0.5f, 1f);
@@ -66,10 +66,10 @@ internal static class TestCanvas
         var fadedImage = faded.gameObject.AddComponent<Image>();
         fadedImage.color = new Color(0.9f, 0.2f, 0.3f);
         fadedImage.cornerRadius = 75f;
-        var row = new[] { "icon_sound", "icon_music", "icon_vibration", "icon_gem", "icon_close" };
+        var row = new[] { IconId.Sound, IconId.Music, IconId.Vibration, IconId.Gem, IconId.Close };
         for (int i = 0; i < row.Length; i++)
         {
-            var icon = Element(row[i], faded.transform, new Vector2(-320f + 160f * i, 0f), new Vector2(100f, 100f));
+            var icon = Element(row[i].ToString(), faded.transform, new Vector2(-320f + 160f * i, 0f), new Vector2(100f, 100f));
             icon.gameObject.AddComponent<Image>().sprite = new Sprite(row[i]);
         }
 

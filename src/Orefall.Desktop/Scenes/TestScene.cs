@@ -104,19 +104,12 @@ public sealed class TestScene : IHostScene
         // sparks off the wall, to show particles
         var sparks = new SceneObject("Sparks");
         sparks.transform.position = new Vector3(-1f, 4f, 5.4f);
-        var ps = sparks.AddComponent<ParticleSystem>();
-        ps.loop = true;
-        ps.duration = 0.5f;
-        ps.burstCount = 30;
-        ps.emissionRate = 60f;
-        ps.startSpeed = 4f;
-        ps.spreadAngle = 70f;
-        ps.direction = new Vector3(0f, 0.6f, -1f);
-        ps.startSize = 0.18f;
-        ps.endSize = 0.04f;
-        ps.startLifetime = 0.9f;
-        ps.startColor = new Color(1f, 0.85f, 0.3f);
-        ps.endColor = new Color(1f, 0.3f, 0.1f, 0.2f);
+        sparks.AddComponent<ParticleSystem>().Apply(new ParticleLook
+        {
+            loop = true, duration = 0.5f, burstCount = 30, emissionRate = 60f, startSpeed = 4f, spreadAngle = 70f,
+            direction = new Vector3(0f, 0.6f, -1f), startSize = 0.18f, endSize = 0.04f, startLifetime = 0.9f,
+            startColor = new Color(1f, 0.85f, 0.3f), endColor = new Color(1f, 0.3f, 0.1f, 0.2f),
+        });
         world.Scene.Add(sparks);
 
         _probe = TestCanvas.Build(world);

@@ -6,10 +6,13 @@ using System.Text.Json.Serialization;
 namespace Orefall.Engine;
 
 /// <summary>
-/// JSON for plain data objects (public fields and properties, camelCase on write, any case on read, enums by name).
-/// Reading turns every problem of the input into a <see cref="ContentException"/> that names the file and the field.
+/// The one reader of JSON content, two ways in: <see cref="FromJson{T}"/> for plain data objects (public fields and
+/// properties, camelCase on write, any case on read, enums by name), and <see cref="Fields"/> for files read field by
+/// field with checks of their own. Both parse through <see cref="Parse"/> and describe values in the same words, and
+/// every problem of the input becomes a <see cref="ContentException"/> that names the file and the field (a
+/// malformed file: its line, column and the parser's reason). Comments and trailing commas are accepted.
 /// </summary>
-public static class Json
+public static partial class Json
 {
     private static readonly JsonSerializerOptions ReadOptions = CreateOptions(false);
     private static readonly JsonSerializerOptions WriteCompact = CreateOptions(false);
@@ -41,16 +44,8 @@ public static class Json
     {
         if (string.IsNullOrWhiteSpace(text))
             throw new ContentException(fileName, "", $"the file is empty, expected {Expected(typeof(T))}");
-
         // Parse on its own first: a syntax error is reported by line and column, a wrong value by field.
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, DocumentOptions); }
-        catch (JsonException e)
-        {
-            throw new ContentException(fileName, "", $"malformed JSON at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: {Clean(e.Message)}", e);
-        }
-
-        using (doc)
+        using (var doc = Parse(text, fileName))
         {
             T? value;
             try { value = doc.RootElement.Deserialize<T>(ReadOptions); }
@@ -59,6 +54,21 @@ public static class Json
             catch (InvalidOperationException e) { throw new ContentException(fileName, "", Clean(e.Message), e); }
             if (value is null) throw new ContentException(fileName, "", $"expected {Expected(typeof(T))}, found null");
             return value;
+        }
+    }
+
+    /// <summary>
+    /// Parses a content file; an empty or malformed one is a <see cref="ContentException"/> with the line, the
+    /// column and the parser's reason.
+    /// </summary>
+    public static JsonDocument Parse(string text, string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            throw new ContentException(fileName, "", "the file is empty");
+        try { return JsonDocument.Parse(text, DocumentOptions); }
+        catch (JsonException e)
+        {
+            throw new ContentException(fileName, "", $"malformed JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {Clean(e.Message)}", e);
         }
     }
 
@@ -193,7 +203,8 @@ public static class Json
         return e;
     }
 
-    private static string Show(JsonElement e) => e.ValueKind switch
+    /// <summary>A value as an error message shows it: text quoted, numbers as written, containers by kind.</summary>
+    internal static string Show(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.String => Quote(e.GetString() ?? ""),
         JsonValueKind.Number => e.GetRawText(),

@@ -20,7 +20,7 @@ public sealed class Camera : Behaviour
     public static float aspect => Screen.height > 0 ? (float)Screen.width / Screen.height : 1f;
 
     /// <summary>The ray from the near plane through the window pixel <paramref name="pixel"/>.</summary>
-    public Ray ScreenPointToRay(Vector2 pixel) => ScreenPointToRay(pixel, Screen.width, Screen.height);
+    public Ray ScreenPointToRay(Vector2 pixel) => ScreenPointToRay(pixel, world.Input.ScreenWidth, world.Input.ScreenHeight);
 
     public Ray ScreenPointToRay(Vector2 pixel, int screenWidth, int screenHeight)
     {
@@ -35,7 +35,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Window pixel of a world point; z is its depth along the view axis (negative behind the camera).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, Screen.width, Screen.height);
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, this.world.Input.ScreenWidth, this.world.Input.ScreenHeight);
 
     public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
     {
@@ -49,6 +49,6 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * w, (1f - ny) * 0.5f * h, local.Z);
     }
 
-    protected internal override void OnEnabled() => World.Current.Cameras.Add(this);
-    protected internal override void OnDisabled() => World.Current.Cameras.Remove(this);
+    protected internal override void OnEnabled() => world.Cameras.Add(this);
+    protected internal override void OnDisabled() => world.Cameras.Remove(this);
 }

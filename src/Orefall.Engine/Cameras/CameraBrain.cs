@@ -65,6 +65,6 @@ public sealed class CameraBrain : Behaviour
         if (GetComponent<Camera>() is { } cam) cam.fieldOfView = fov;
     }
 
-    protected internal override void OnEnabled() => World.Current.Cameras.Add(this);
-    protected internal override void OnDisabled() => World.Current.Cameras.Remove(this);
+    protected internal override void OnEnabled() => world.Cameras.Add(this);
+    protected internal override void OnDisabled() => world.Cameras.Remove(this);
 }

@@ -36,6 +36,6 @@ public sealed class VirtualCamera : Behaviour
         else rotation = t.rotation;
     }
 
-    protected internal override void OnEnabled() => World.Current.Cameras.Add(this);
-    protected internal override void OnDisabled() => World.Current.Cameras.Remove(this);
+    protected internal override void OnEnabled() => world.Cameras.Add(this);
+    protected internal override void OnDisabled() => world.Cameras.Remove(this);
 }

@@ -85,16 +85,16 @@ public sealed class CharacterMotor : Behaviour
     protected internal override void OnEnabled()
     {
         _poseRead = false;
-        World.Current.Physics.AddMotor(this);
+        world.Physics.AddMotor(this);
     }
 
-    protected internal override void OnDisabled() => World.Current.Physics.RemoveMotor(this);
+    protected internal override void OnDisabled() => world.Physics.RemoveMotor(this);
 
     /// <summary>One physics step of the character.</summary>
     internal void Simulate(float dt)
     {
         if (_capsule is null || !_capsule.isActiveAndEnabled || _capsule.Body is null) return;
-        var physics = World.Current.Physics;
+        var physics = world.Physics;
         var cc = CharacterController;
         var t = transform;
         // the game may have moved the character since the last step

@@ -6,6 +6,7 @@ namespace Orefall.Engine;
 /// What a <see cref="CharacterMotor"/> asks of the game each physics step. The motor calls, in this order:
 /// <see cref="BeforeCharacterUpdate"/>, then (after resolving overlaps and probing the ground) <see cref="PostGroundingUpdate"/>,
 /// <see cref="UpdateRotation"/>, <see cref="UpdateVelocity"/>, the hit callbacks while it moves, and <see cref="AfterCharacterUpdate"/>.
+/// Only the rotation and the velocity must be given; the other calls do nothing (and every collider counts) unless a controller says otherwise.
 /// </summary>
 public interface ICharacterController
 {
@@ -15,26 +16,26 @@ public interface ICharacterController
     /// <summary>The velocity the character should move with this step; overwrite <paramref name="currentVelocity"/> to steer it.</summary>
     void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime);
 
-    void BeforeCharacterUpdate(float deltaTime);
+    void BeforeCharacterUpdate(float deltaTime) { }
 
     /// <summary>Called once the ground under the character has been probed (<see cref="CharacterMotor.GroundingStatus"/> is current).</summary>
-    void PostGroundingUpdate(float deltaTime);
+    void PostGroundingUpdate(float deltaTime) { }
 
-    void AfterCharacterUpdate(float deltaTime);
+    void AfterCharacterUpdate(float deltaTime) { }
 
     /// <summary>False lets the character pass through <paramref name="coll"/>.</summary>
-    bool IsColliderValidForCollisions(Collider coll);
+    bool IsColliderValidForCollisions(Collider coll) => true;
 
-    void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport);
+    void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
 
-    void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport);
+    void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
 
     /// <summary>May change how the motor judges a hit (stable ground or not) before it acts on it.</summary>
     void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-        Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport);
+        Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport) { }
 
     /// <summary>The character was found overlapping <paramref name="hitCollider"/> and has been pushed out of it.</summary>
-    void OnDiscreteCollisionDetected(Collider hitCollider);
+    void OnDiscreteCollisionDetected(Collider hitCollider) { }
 }
 
 /// <summary>The motor's judgement of one hit.</summary>

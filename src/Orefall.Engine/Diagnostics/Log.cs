@@ -11,21 +11,22 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine log. Process-wide (sinks are set once by the host); a test adds a <see cref="CaptureSink"/>.
+/// The engine log. A line goes to the sinks of the world it is about (<see cref="World.Log"/>: the current world
+/// for the static calls, a test's capture) and to the process-wide sinks the host sets (console, file).
 /// Messages below <see cref="MinimumLevel"/> cost nothing: interpolated strings are not even formatted.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> _sinks = new() { new ConsoleSink() };
-    private static readonly object _lock = new();
+    private static readonly LogSinks _process = new(new ConsoleSink());
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public static bool IsEnabled(LogLevel level) => level >= MinimumLevel && level != LogLevel.Off;
 
-    public static void AddSink(ILogSink sink) { lock (_lock) _sinks.Add(sink); }
-    public static void RemoveSink(ILogSink sink) { lock (_lock) _sinks.Remove(sink); }
-    public static void ClearSinks() { lock (_lock) _sinks.Clear(); }
+    /// <summary>A process-wide sink: it receives the lines of every world (the host's console and file).</summary>
+    public static void AddSink(ILogSink sink) => _process.Add(sink);
+    public static void RemoveSink(ILogSink sink) => _process.Remove(sink);
+    public static void ClearSinks() => _process.Clear();
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -37,17 +38,15 @@ public static class Log
 
     public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>A line about the current world (when one runs on this thread).</summary>
+    public static void Write(LogLevel level, string message) => Write(World.CurrentOrNull, level, message);
+
+    /// <summary>A line about <paramref name="world"/>: its own sinks get it, and the process-wide ones.</summary>
+    public static void Write(World? world, LogLevel level, string message)
     {
         if (!IsEnabled(level)) return;
-        lock (_lock)
-        {
-            for (int i = 0; i < _sinks.Count; i++)
-            {
-                try { _sinks[i].Write(level, message); }
-                catch { /* a failing sink must not take the game down */ }
-            }
-        }
+        world?.Log.Write(level, message);
+        _process.Write(level, message);
     }
 
     [InterpolatedStringHandler]
@@ -80,6 +79,31 @@ public static class Log
         public void AppendFormatted<T>(T value) => _inner.AppendFormatted(value);
         public void AppendFormatted<T>(T value, string? format) => _inner.AppendFormatted(value, format);
         public string ToStringAndClear() => _inner.ToStringAndClear();
+    }
+}
+
+/// <summary>A set of log sinks; a failing sink is skipped, never a reason to stop the game.</summary>
+public sealed class LogSinks
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly object _lock = new();
+
+    public LogSinks(params ILogSink[] sinks) => _sinks.AddRange(sinks);
+
+    public void Add(ILogSink sink) { lock (_lock) _sinks.Add(sink); }
+    public void Remove(ILogSink sink) { lock (_lock) _sinks.Remove(sink); }
+    public void Clear() { lock (_lock) _sinks.Clear(); }
+
+    internal void Write(LogLevel level, string message)
+    {
+        lock (_lock)
+        {
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                try { _sinks[i].Write(level, message); }
+                catch { /* a failing sink must not take the game down */ }
+            }
+        }
     }
 }
 

@@ -57,11 +57,14 @@ public sealed class DelayedCallQueue
             else _entries[w++] = e;
         }
         _entries.RemoveRange(w, _entries.Count - w);
-        foreach (var e in _due)
+        try
         {
-            try { e.Action(); }
-            catch (Exception ex) { Log.Exception(ex, $"delayed call of {e.Owner}"); }
+            foreach (var e in _due)
+            {
+                try { e.Action(); }
+                catch (Exception ex) when (Callbacks.Contain(ex)) { Callbacks.Report(_world, ex, e.Owner, "delayed call"); }
+            }
         }
-        _due.Clear();
+        finally { _due.Clear(); }
     }
 }

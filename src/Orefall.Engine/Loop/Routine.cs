@@ -72,10 +72,16 @@ public sealed class RoutineScheduler
         _running.RemoveRange(w, _running.Count - w);
     }
 
-    private static bool SafeCheck(Routine r)
+    private bool SafeCheck(Routine r)
     {
         try { return r.Until!(); }
-        catch (Exception e) { Log.Exception(e, "routine wait condition"); r.IsRunning = false; return false; }
+        catch (Exception e)
+        {
+            r.IsRunning = false;
+            if (!Callbacks.Contain(e)) throw;
+            Callbacks.Report(_world, e, r.Owner, "routine wait condition");
+            return false;
+        }
     }
 
     private void Advance(Routine r)
@@ -91,8 +97,9 @@ public sealed class RoutineScheduler
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception(e, $"routine of {r.Owner}");
                 Stop(r);
+                if (!Callbacks.Contain(e)) throw;
+                Callbacks.Report(_world, e, r.Owner, "routine");
                 return;
             }
             if (!r.IsRunning) return; // stopped from inside

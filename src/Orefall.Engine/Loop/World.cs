@@ -2,8 +2,10 @@ namespace Orefall.Engine;
 
 /// <summary>
 /// Everything of one running engine: scene, loop, clock, physics, input, store, assets, log.
-/// The static fronts (<see cref="Time"/>, <see cref="Input"/>, <see cref="Physics"/>, …) read <see cref="Current"/>.
-/// A test makes its own world, ticks it and throws it away.
+/// Every object and component belongs to the world it was made in (<see cref="SceneObject.world"/>) and the
+/// engine works on that one. The static fronts (<see cref="Time"/>, <see cref="Input"/>, <see cref="Physics"/>, …)
+/// are the game's short way in and read <see cref="Current"/>, which the loop sets for its frame.
+/// A test makes its own world, ticks it and throws it away; several may be alive at once.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -16,6 +18,7 @@ public sealed class World : IDisposable
     }
 
     public static bool HasCurrent => _current is not null;
+    internal static World? CurrentOrNull => _current;
 
     public TimeState Time { get; } = new();
     public Scene Scene { get; }
@@ -33,6 +36,8 @@ public sealed class World : IDisposable
     public AssetRegistry Assets { get; }
     public SettingsStore Store { get; set; }
     public DeviceServices Device { get; set; }
+    /// <summary>Where this world's log lines go besides the process-wide sinks (a test's capture).</summary>
+    public LogSinks Log { get; } = new();
 
     /// <summary>
     /// The player asked for less motion: punches keep their object's size and camera changes cut instead of blending.
@@ -64,6 +69,19 @@ public sealed class World : IDisposable
 
     /// <summary>Makes this the world the static fronts read on this thread.</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>Makes this world current until the scope ends, then puts back the one that was (for calls into game code from outside the loop).</summary>
+    public CurrentScope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentScope(previous);
+    }
+
+    public readonly struct CurrentScope(World? previous) : IDisposable
+    {
+        public void Dispose() => _current = previous;
+    }
 
     /// <summary>Application quit: quit hooks, destruction of everything, and the store's final save.</summary>
     public void Quit()

@@ -65,7 +65,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (World.HasCurrent) World.Current.Physics.Flush();
+            world.Physics.Flush();
             if (Shape is not null)
             {
                 var box = Shape.WorldBoundingBox;
@@ -99,15 +99,15 @@ public abstract class Collider : Behaviour
     /// <summary>Size, offset or trigger flag changed: the volume is rebuilt before the next step.</summary>
     private protected void ShapeChanged()
     {
-        if ((Body is not null || ParkedBody is not null) && World.HasCurrent) World.Current.Physics.Rebuild(this);
+        if ((Body is not null || ParkedBody is not null)) world.Physics.Rebuild(this);
     }
 
-    protected internal sealed override void OnEnabled() => World.Current.Physics.Activate(this);
-    protected internal sealed override void OnDisabled() => World.Current.Physics.Deactivate(this);
+    protected internal sealed override void OnEnabled() => world.Physics.Activate(this);
+    protected internal sealed override void OnDisabled() => world.Physics.Deactivate(this);
 
     // a collider destroyed while out of play gives back the body it kept
     internal override void OnRemovedInternal()
     {
-        if (ParkedBody is not null && World.HasCurrent) World.Current.Physics.Rebuild(this);
+        if (ParkedBody is not null) world.Physics.Rebuild(this);
     }
 }

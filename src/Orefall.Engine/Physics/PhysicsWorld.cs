@@ -475,13 +475,13 @@ public sealed partial class PhysicsWorld : IDisposable
             var e = _triggerEvents[i];
             if (e.Enter)
             {
-                Scene.SendToBehaviours(e.Trigger.gameObject, e.Other, static (b, o) => b.OnTriggerEnter(o));
-                Scene.SendToBehaviours(e.Other.gameObject, e.Trigger, static (b, o) => b.OnTriggerEnter(o));
+                Scene.SendToBehaviours(e.Trigger.gameObject, e.Other, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
+                Scene.SendToBehaviours(e.Other.gameObject, e.Trigger, static (b, o) => b.OnTriggerEnter(o), "OnTriggerEnter");
             }
             else
             {
-                Scene.SendToBehaviours(e.Trigger.gameObject, e.Other, static (b, o) => b.OnTriggerExit(o));
-                Scene.SendToBehaviours(e.Other.gameObject, e.Trigger, static (b, o) => b.OnTriggerExit(o));
+                Scene.SendToBehaviours(e.Trigger.gameObject, e.Other, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
+                Scene.SendToBehaviours(e.Other.gameObject, e.Trigger, static (b, o) => b.OnTriggerExit(o), "OnTriggerExit");
             }
         }
         _triggerEvents.Clear();
@@ -493,10 +493,10 @@ public sealed partial class PhysicsWorld : IDisposable
             var r = _contacts[i];
             if (r.A.Body is null || r.B.Body is null) continue; // removed by an earlier callback
             col.collider = r.B; col.Points = r.OnB; col.Count = r.Count; col.relativeVelocity = r.RelativeVelocity;
-            Scene.SendToBehaviours(r.A.gameObject, col, static (b, c) => b.OnCollisionEnter(c));
+            Scene.SendToBehaviours(r.A.gameObject, col, static (b, c) => b.OnCollisionEnter(c), "OnCollisionEnter");
             if (r.A.Body is null || r.B.Body is null) continue;
             col.collider = r.A; col.Points = r.OnA; col.Count = r.Count; col.relativeVelocity = -r.RelativeVelocity;
-            Scene.SendToBehaviours(r.B.gameObject, col, static (b, c) => b.OnCollisionEnter(c));
+            Scene.SendToBehaviours(r.B.gameObject, col, static (b, c) => b.OnCollisionEnter(c), "OnCollisionEnter");
         }
         _contacts.Clear();
     }

@@ -139,11 +139,11 @@ public sealed class Rigidbody : Component
     // a rigidbody added to or removed from an object in play turns its colliders from static to moving and back
     protected internal override void OnAttached()
     {
-        if (World.HasCurrent) World.Current.Physics.RebuildUnder(gameObject);
+        world.Physics.RebuildUnder(gameObject);
     }
 
     internal override void OnRemovedInternal()
     {
-        if (World.HasCurrent) World.Current.Physics.RebuildUnder(gameObject);
+        world.Physics.RebuildUnder(gameObject);
     }
 }

@@ -11,6 +11,6 @@ public sealed class Light : Behaviour
     public Color color = Color.white;
     public float intensity = 1f;
 
-    protected internal override void OnEnabled() => World.Current.Render.Add(this);
-    protected internal override void OnDisabled() => World.Current.Render.Remove(this);
+    protected internal override void OnEnabled() => world.Render.Add(this);
+    protected internal override void OnDisabled() => world.Render.Remove(this);
 }

@@ -27,6 +27,6 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    protected internal override void OnEnabled() => World.Current.Render.Add(this);
-    protected internal override void OnDisabled() => World.Current.Render.Remove(this);
+    protected internal override void OnEnabled() => world.Render.Add(this);
+    protected internal override void OnDisabled() => world.Render.Remove(this);
 }

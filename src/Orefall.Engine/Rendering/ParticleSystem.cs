@@ -21,28 +21,51 @@ public sealed class ParticleSystem : Behaviour
     private float _cycleTime;
     private float _emitDebt;
 
-    // ---- settings ----
-    public float duration = 1f;
+    // ---- settings (their defaults are ParticleLook.Default's) ----
+    public float duration;
     public bool loop;
     /// <summary>Starts a play each time the object is enabled (pooled effects rely on this).</summary>
-    public bool playOnAwake = true;
-    public int burstCount = 20;
+    public bool playOnAwake;
+    public int burstCount;
     public float emissionRate;
-    public float startLifetime = 1f;
-    public float startSpeed = 5f;
+    public float startLifetime;
+    public float startSpeed;
     /// <summary>Random share of the start speed removed per particle: 0 = all equal, 1 = anywhere from 0 to full.</summary>
-    public float speedVariation = 0.3f;
+    public float speedVariation;
     /// <summary>Local emission axis.</summary>
-    public Vector3 direction = Vector3.UnitY;
+    public Vector3 direction;
     /// <summary>Half-angle of the emission cone in degrees; 180 emits in every direction.</summary>
-    public float spreadAngle = 30f;
+    public float spreadAngle;
     /// <summary>Downward acceleration in units per second squared.</summary>
-    public float gravity = 9.81f;
-    public float startSize = 0.2f;
-    public float endSize = 0.05f;
-    public Color startColor = Color.white;
-    public Color endColor = new(1, 1, 1, 0);
+    public float gravity;
+    public float startSize;
+    public float endSize;
+    public Color startColor;
+    public Color endColor;
     public int maxParticles = 1000;
+
+    public ParticleSystem() => Apply(ParticleLook.Default);
+
+    /// <summary>Takes every setting of <paramref name="look"/>; returns this effect, for building.</summary>
+    public ParticleSystem Apply(ParticleLook look)
+    {
+        duration = look.duration;
+        loop = look.loop;
+        playOnAwake = look.playOnAwake;
+        burstCount = look.burstCount;
+        emissionRate = look.emissionRate;
+        startLifetime = look.startLifetime;
+        startSpeed = look.startSpeed;
+        speedVariation = look.speedVariation;
+        direction = look.direction;
+        spreadAngle = look.spreadAngle;
+        gravity = look.gravity;
+        startSize = look.startSize;
+        endSize = look.endSize;
+        startColor = look.startColor;
+        endColor = look.endColor;
+        return this;
+    }
     public bool useUnscaledTime;
 
     /// <summary>Emitting, or with particles still alive.</summary>
@@ -87,7 +110,7 @@ public sealed class ParticleSystem : Behaviour
         var t = transform;
         var origin = t.position;
         var axis = t.TransformDirection(direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitY);
-        var rnd = World.Current.Random;
+        var rnd = world.Random;
         for (int i = 0; i < n && _count < maxParticles; i++)
         {
             if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(maxParticles, 1)));
@@ -119,20 +142,20 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnabled()
     {
-        World.Current.Render.Add(this);
+        world.Render.Add(this);
         if (playOnAwake) Play();
         else if (_pendingBurst) { _pendingBurst = false; Emit(burstCount); }
     }
 
     protected internal override void OnDisabled()
     {
-        World.Current.Render.Remove(this);
+        world.Render.Remove(this);
         // a hidden effect is over without a report, like an interrupted one
         _count = 0;
         _playing = _emitting = _pendingBurst = false;
     }
 
-    protected internal override void OnUpdate() => Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    protected internal override void OnUpdate() => Simulate(useUnscaledTime ? world.Time.unscaledDeltaTime : world.Time.deltaTime);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)
@@ -182,6 +205,6 @@ public sealed class ParticleSystem : Behaviour
     private void Finish()
     {
         _playing = false;
-        Scene.SendToBehaviours(gameObject, 0, static (b, _) => b.OnParticleSystemStopped());
+        Scene.SendToBehaviours(gameObject, 0, static (b, _) => b.OnParticleSystemStopped(), "OnParticleSystemStopped");
     }
 }

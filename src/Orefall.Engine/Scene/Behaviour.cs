@@ -26,7 +26,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            World.Current.Scene.OnBehaviourEnabledChanged(this);
+            if (IsAttached) world.Scene.OnBehaviourEnabledChanged(this);
         }
     }
 
@@ -53,17 +53,17 @@ public abstract class Behaviour : Component
     /// Runs <paramref name="routine"/> up to its first wait now, then resumes it on later frames.
     /// It yields <c>null</c> (one frame), <see cref="Wait"/> values, another routine or an IEnumerator to run nested.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => world.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null) World.Current.Routines.Stop(routine);
+        if (routine is not null) world.Routines.Stop(routine);
     }
 
-    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => world.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
-    public void InvokeDelayed(Action action, float delay) => World.Current.DelayedCalls.Add(this, action, delay, null);
+    public void InvokeDelayed(Action action, float delay) => world.DelayedCalls.Add(this, action, delay, null);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour once after <paramref name="delay"/> seconds.</summary>
     public void Invoke(string methodName, float delay)
@@ -73,13 +73,13 @@ public abstract class Behaviour : Component
             Type.EmptyTypes);
         if (method is null)
         {
-            Log.Warning($"Invoke: {GetType().Name} has no method '{methodName}'");
+            Log.Write(world, LogLevel.Warning, $"Invoke: {GetType().Name} has no method '{methodName}'");
             return;
         }
-        World.Current.DelayedCalls.Add(this, () => method.Invoke(this, null), delay, methodName);
+        world.DelayedCalls.Add(this, () => method.Invoke(this, null), delay, methodName);
     }
 
-    public bool IsInvoking(string methodName) => World.Current.DelayedCalls.IsPending(this, methodName);
-    public void CancelInvoke(string methodName) => World.Current.DelayedCalls.Cancel(this, methodName);
-    public void CancelInvoke() => World.Current.DelayedCalls.Cancel(this, null);
+    public bool IsInvoking(string methodName) => world.DelayedCalls.IsPending(this, methodName);
+    public void CancelInvoke(string methodName) => world.DelayedCalls.Cancel(this, methodName);
+    public void CancelInvoke() => world.DelayedCalls.Cancel(this, null);
 }

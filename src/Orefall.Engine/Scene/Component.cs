@@ -1,12 +1,15 @@
 namespace Orefall.Engine;
 
-/// <summary>Anything attached to a <see cref="SceneObject"/>.</summary>
+/// <summary>Anything attached to a <see cref="SceneObject"/>; it belongs to its object's <see cref="world"/>.</summary>
 public abstract class Component
 {
     private SceneObject? _gameObject;
 
     public SceneObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform transform => gameObject.transform;
+    /// <summary>The world of this component's object: the engine's systems it registers with and logs to.</summary>
+    public World world => gameObject.world;
+    internal bool IsAttached => _gameObject is not null;
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
     public bool CompareTag(string t) => gameObject.CompareTag(t);
@@ -32,16 +35,19 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
 
-    // The engine's object operations, reachable from any component as the game code expects.
+    // The engine's object operations, reachable from any component as the game code expects. Each works in the
+    // world of the object it is given (a new object without a parent joins the current world).
     public static SceneObject Instantiate(Template template, Transform? parent = null) =>
-        World.Current.Scene.Instantiate(template, parent);
+        SceneOf(parent).Instantiate(template, parent);
     public static SceneObject Instantiate(Template template, Transform? parent, bool worldPositionStays) =>
-        World.Current.Scene.Instantiate(template, parent, worldPositionStays);
+        SceneOf(parent).Instantiate(template, parent, worldPositionStays);
     public static SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        World.Current.Scene.Instantiate(template, position, rotation, parent);
-    public static void Destroy(SceneObject? obj) { if (obj is not null) World.Current.Scene.Destroy(obj); }
-    public static void Destroy(Component? c) { if (c is not null) World.Current.Scene.Destroy(c); }
-    public static void DontDestroyOnLoad(SceneObject obj) => World.Current.Scene.DontDestroyOnLoad(obj);
+        SceneOf(parent).Instantiate(template, position, rotation, parent);
+    public static void Destroy(SceneObject? obj) { if (obj is not null) obj.world.Scene.Destroy(obj); }
+    public static void Destroy(Component? c) { if (c is not null) c.world.Scene.Destroy(c); }
+    public static void DontDestroyOnLoad(SceneObject obj) => obj.world.Scene.DontDestroyOnLoad(obj);
+
+    private static Scene SceneOf(Transform? parent) => (parent?.gameObject.world ?? World.Current).Scene;
 
     public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
 }

@@ -26,6 +26,9 @@ public sealed class Scene
 
     internal Scene(World world) => _world = world;
 
+    /// <summary>The world this scene belongs to.</summary>
+    public World world => _world;
+
     /// <summary>The root objects in the order they became roots.</summary>
     public IReadOnlyList<SceneObject> rootObjects => _roots;
     public int buildIndex { get; private set; } = -1;
@@ -36,6 +39,7 @@ public sealed class Scene
     public SceneObject Add(SceneObject root)
     {
         if (root.transform.parent is not null) throw new InvalidOperationException("only a root object can be added to the scene");
+        if (root.world != _world) throw new InvalidOperationException($"'{root.name}' belongs to another world");
         if (root.InScene) return root;
         using (BeginBatch())
         {
@@ -67,6 +71,7 @@ public sealed class Scene
 
     public SceneObject Instantiate(Template template, Transform? parent, bool worldPositionStays)
     {
+        using (_world.Enter())
         using (BeginBatch())
         {
             var obj = template.BuildDetached();
@@ -78,6 +83,7 @@ public sealed class Scene
 
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        using (_world.Enter())
         using (BeginBatch())
         {
             var obj = template.BuildDetached();
@@ -113,6 +119,7 @@ public sealed class Scene
             if (!_roots[i].KeepOnLoad) Destroy(_roots[i]);
         ProcessDestroys();
         buildIndex = index;
+        using (_world.Enter())
         using (BeginBatch()) build(this);
     }
 
@@ -288,32 +295,33 @@ public sealed class Scene
                     default: b.OnPhysicsStep(); break;
                 }
             }
-            catch (Exception e) when (e is not ContentException)
+            catch (Exception e) when (Callbacks.Contain(e))
             {
-                Log.Exception(e, $"{b} {step}");
+                Callbacks.Report(_world, e, null, $"{b} {StepName(step)}");
             }
         }
     }
 
+    private static string StepName(Step step) => step switch { Step.Update => "OnUpdate", Step.LateUpdate => "OnLateUpdate", _ => "OnPhysicsStep" };
+
     /// <summary>
-    /// Runs a hook and logs a failure instead of letting one component stop the frame. A malformed content file is
-    /// the exception: nothing can run on it, so it goes up to the host, which reports it in one line.
+    /// Runs a lifecycle hook under the engine's callback rule (<see cref="Callbacks"/>), with this scene's world
+    /// current: a hook set off from outside the loop (an object activated from another world's code) still reads its own world.
     /// </summary>
-    internal static void Guard(Behaviour b, Action<Behaviour> hook, string what)
+    private void Guard(Behaviour b, Action<Behaviour> hook, string what)
     {
-        try { hook(b); }
-        catch (Exception e) when (e is not ContentException) { Log.Exception(e, $"{b} {what}"); }
+        using (_world.Enter()) Callbacks.Run(_world, b, hook, what);
     }
 
     /// <summary>Calls <paramref name="hook"/> on every live behaviour of <paramref name="obj"/> (e.g. trigger and contact callbacks).</summary>
-    public static void SendToBehaviours<TArg>(SceneObject obj, TArg arg, Action<Behaviour, TArg> hook)
+    public static void SendToBehaviours<TArg>(SceneObject obj, TArg arg, Action<Behaviour, TArg> hook, string what = "callback")
     {
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyed || !b.Created || !b.enabled || !obj.activeInHierarchy) continue;
             try { hook(b, arg); }
-            catch (Exception e) when (e is not ContentException) { Log.Exception(e, b.ToString()); }
+            catch (Exception e) when (Callbacks.Contain(e)) { Callbacks.Report(obj.world, e, b, what); }
         }
     }
 

@@ -2,7 +2,9 @@ namespace Orefall.Engine;
 
 /// <summary>
 /// An object of the scene: a name, a tag, a physics layer, an active flag, a transform and components.
-/// A new object is not part of the scene until it is added to it (<see cref="Scene.Add"/>) or parented under an object that is.
+/// It belongs to one <see cref="world"/> from the moment it is made (the current one, unless given), and only
+/// ever joins that world's scene. A new object is not part of the scene until it is added to it
+/// (<see cref="Scene.Add"/>) or parented under an object that is.
 /// </summary>
 public sealed class SceneObject
 {
@@ -19,18 +21,24 @@ public sealed class SceneObject
     public string name;
     public string tag = "Untagged";
     public Transform transform { get; }
+    /// <summary>The world this object was made in; its scene gets the object's hooks.</summary>
+    public World world { get; }
 
     /// <summary>A free-form slot for the engine's systems (e.g. the pool that made this object).</summary>
     internal object? PoolOwner;
 
-    public SceneObject(string name = "Object")
+    /// <summary>An object of the current world.</summary>
+    public SceneObject(string name = "Object") : this(World.Current, name) { }
+
+    public SceneObject(World world, string name = "Object")
     {
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
         this.name = name;
         transform = new Transform(this);
     }
 
-    /// <summary>Creates an object under <paramref name="parent"/> (local placement at the origin).</summary>
-    public SceneObject(string name, Transform? parent) : this(name)
+    /// <summary>Creates an object under <paramref name="parent"/>, in its world (local placement at the origin).</summary>
+    public SceneObject(string name, Transform? parent) : this(parent?.gameObject.world ?? World.Current, name)
     {
         if (parent is not null) transform.SetParent(parent, false);
     }
@@ -73,7 +81,7 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchyCached = now;
-        var scene = World.Current.Scene;
+        var scene = world.Scene;
         if (now) scene.OnObjectActivated(this);
         for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.RefreshActive();
         if (!now) scene.OnObjectDeactivated(this);
@@ -99,7 +107,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         c.OnAttached();
-        if (c is Behaviour b) World.Current.Scene.OnBehaviourAdded(b);
+        if (c is Behaviour b) world.Scene.OnBehaviourAdded(b);
         return c;
     }
 

@@ -169,11 +169,13 @@ public sealed class Transform
         if (newParent == _parent) return;
         for (var t = newParent; t is not null; t = t._parent)
             if (t == this) throw new InvalidOperationException($"cannot parent '{name}' under its own descendant");
+        if (newParent is not null && newParent.gameObject.world != gameObject.world)
+            throw new InvalidOperationException($"cannot parent '{name}' under '{newParent.name}' of another world");
 
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
-        var scene = World.Current.Scene;
+        var scene = gameObject.world.Scene;
         bool wasRoot = _parent is null;
         _parent?._children.Remove(this);
         _parent = newParent;

@@ -32,9 +32,10 @@ public static class TransformTweens
     public static Tween TweenLocalRotate(this Transform t, Quaternion to, float duration) => Add(new RotateTween(t, to, duration, true));
 
     /// <summary>Stops this transform's tweens; see <see cref="Tweens.Kill"/>.</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => World.Current.Tweens.Kill(t, complete);
+    public static int KillTweens(this Transform t, bool complete = false) => t.gameObject.world.Tweens.Kill(t, complete);
 
-    private static Tween Add(Tween tween) => World.Current.Tweens.Add(tween);
+    // a transform's tweens run in its own world
+    private static Tween Add(Tween tween) => tween.TargetTransform!.gameObject.world.Tweens.Add(tween);
 
     private abstract class TransformTween(Transform transform, float duration) : Tween(duration, transform, transform)
     {

@@ -8,6 +8,8 @@ namespace Orefall.Engine;
 public abstract class Tween
 {
     internal object? Target;
+    /// <summary>The world whose runner plays this tween (set when it is added).</summary>
+    internal World? Owner;
     internal Transform? TargetTransform;
     private readonly float _duration;
     private float _elapsed;
@@ -56,7 +58,15 @@ public abstract class Tween
     /// <summary>Value tween: calls <paramref name="onValue"/> with a value going from <paramref name="from"/> to <paramref name="to"/>.
     /// <paramref name="target"/> is the key <see cref="Tweens.Kill"/> finds it by; a destroyed component or object as target stops it.</summary>
     public static Tween Float(float from, float to, float duration, Action<float> onValue, object? target = null) =>
-        World.Current.Tweens.Add(new FloatTween(from, to, duration, onValue, target));
+        WorldOf(target).Tweens.Add(new FloatTween(from, to, duration, onValue, target));
+
+    // a tween keyed by an object runs in that object's world
+    private static World WorldOf(object? target) => target switch
+    {
+        Component c => c.world,
+        SceneObject o => o.world,
+        _ => World.Current,
+    };
 
     /// <summary>Reads the start values (once, when the delay has passed).</summary>
     protected abstract void Begin();
@@ -100,7 +110,7 @@ public abstract class Tween
         _onComplete = null;
         if (done is null) return;
         try { done(); }
-        catch (Exception e) { Log.Exception(e, "tween completion"); }
+        catch (Exception e) when (Callbacks.Contain(e)) { Callbacks.Report(Owner, e, Target, "tween completion"); }
     }
 
     internal bool TargetGone() =>

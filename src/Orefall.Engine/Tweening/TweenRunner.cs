@@ -23,6 +23,7 @@ public sealed class TweenRunner
 
     internal Tween Add(Tween tween)
     {
+        tween.Owner = _world;
         _tweens.Add(tween);
         return tween;
     }
@@ -38,7 +39,8 @@ public sealed class TweenRunner
             catch (Exception e)
             {
                 tween.Stop();
-                Log.Exception(e, "tween");
+                if (!Callbacks.Contain(e)) throw;
+                Callbacks.Report(_world, e, tween.Target, "tween");
             }
         }
         int w = 0;

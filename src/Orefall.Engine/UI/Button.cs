@@ -58,6 +58,6 @@ public sealed class Button : Behaviour
     protected internal override void OnDisabled()
     {
         Pressed = Hovered = false;
-        World.Current.Ui.ForgetPress(this);
+        world.Ui.ForgetPress(this);
     }
 }

@@ -28,7 +28,10 @@ public sealed class ButtonClickedEvent
     }
 
     /// <summary>Calls every listener; one that throws is logged and the rest still run. Listeners added or removed meanwhile take effect next time.</summary>
-    public void Invoke()
+    public void Invoke() => Invoke(World.CurrentOrNull, null);
+
+    /// <summary>The click of <paramref name="button"/> in <paramref name="world"/>: failures are logged there, by the button's name.</summary>
+    internal void Invoke(World? world, Button? button)
     {
         if (_dirty)
         {
@@ -38,7 +41,7 @@ public sealed class ButtonClickedEvent
         foreach (var l in _snapshot)
         {
             try { l(); }
-            catch (Exception e) { Log.Exception(e, "button click listener"); }
+            catch (Exception e) when (Callbacks.Contain(e)) { Callbacks.Report(world, e, button, "click listener"); }
         }
     }
 }

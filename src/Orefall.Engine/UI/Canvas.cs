@@ -93,9 +93,9 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnabled()
     {
-        Fit(Screen.width, Screen.height);
-        World.Current.Ui.Add(this);
+        Fit(world.Input.ScreenWidth, world.Input.ScreenHeight);
+        world.Ui.Add(this);
     }
 
-    protected internal override void OnDisabled() => World.Current.Ui.Remove(this);
+    protected internal override void OnDisabled() => world.Ui.Remove(this);
 }

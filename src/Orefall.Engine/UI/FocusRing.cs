@@ -23,9 +23,11 @@ public sealed class FocusRing
 
     /// <summary>
     /// Points the ring at <paramref name="newScope"/> (null: none). A new scope starts at <paramref name="preferred"/>
-    /// or its first button; in the same scope an unmoved focus keeps following <paramref name="preferred"/>.
+    /// or its first button; in the same scope an unmoved focus keeps following <paramref name="preferred"/>. With
+    /// <paramref name="waitForMove"/> nothing is focused until the player moves the focus (a screen where a stray
+    /// press must not act, as in play).
     /// </summary>
-    public void SetScope(Transform? newScope, Button? preferred = null)
+    public void SetScope(Transform? newScope, Button? preferred = null, bool waitForMove = false)
     {
         if (newScope != _scope)
         {
@@ -34,8 +36,22 @@ public sealed class FocusRing
             _focused = null;
         }
         if (_scope is null) { _focused = null; return; }
-        if (!_movedByPlayer && preferred is not null && IsCandidate(preferred)) _focused = preferred;
+        if (!_movedByPlayer)
+        {
+            if (waitForMove) { _focused = null; return; }
+            if (preferred is not null && IsCandidate(preferred)) _focused = preferred;
+        }
         if (_focused is null || !IsCandidate(_focused)) _focused = First();
+    }
+
+    /// <summary>The buttons the ring can reach in its scope now, in the order it visits them.</summary>
+    public IReadOnlyList<Button> Candidates
+    {
+        get
+        {
+            Collect();
+            return _candidates;
+        }
     }
 
     /// <summary>Moves the focus <paramref name="step"/> buttons on (negative: back), wrapping round.</summary>

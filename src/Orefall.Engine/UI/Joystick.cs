@@ -37,13 +37,13 @@ public sealed class Joystick : Behaviour
     protected internal override void OnEnabled()
     {
         SaveRest();
-        World.Current.Ui.Add(this);
+        world.Ui.Add(this);
         if (hideWhenIdle) background?.gameObject.SetActive(false);
     }
 
     protected internal override void OnDisabled()
     {
-        World.Current.Ui.Remove(this);
+        world.Ui.Remove(this);
         EndDrag();
     }
 

@@ -80,7 +80,7 @@ public sealed class RectTransform : Component
         {
             Resolve(out var r, out var canvas);
             if (canvas is null) return default;
-            canvas.Fit(Screen.width, Screen.height);
+            canvas.Fit(world.Input.ScreenWidth, world.Input.ScreenHeight);
             return canvas.CanvasToScreen(r);
         }
     }
@@ -116,7 +116,7 @@ public sealed class RectTransform : Component
     {
         if (t.gameObject.GetComponent<Canvas>() is { } canvas && IsRootCanvas(canvas))
         {
-            canvas.Fit(Screen.width, Screen.height);
+            canvas.Fit(canvas.world.Input.ScreenWidth, canvas.world.Input.ScreenHeight);
             return new Rect(0, 0, canvas.size.X, canvas.size.Y);
         }
         var rt = t.gameObject.GetComponent<RectTransform>();
@@ -139,7 +139,7 @@ public sealed class RectTransform : Component
         for (var p = transform; p is not null; p = p.parent)
             if (p.gameObject.GetComponent<Canvas>() is { } c && IsRootCanvas(c)) canvas = c;
         if (canvas is null) { result = default; return; }
-        canvas.Fit(Screen.width, Screen.height);
+        canvas.Fit(world.Input.ScreenWidth, world.Input.ScreenHeight);
         var m = UiTransform.Identity;
         var parentRect = new Rect(0, 0, canvas.size.X, canvas.size.Y);
         ResolveChain(transform, canvas.transform, ref m, ref parentRect, out result);

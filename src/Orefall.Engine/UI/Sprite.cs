@@ -4,7 +4,7 @@ namespace Orefall.Engine;
 
 /// <summary>
 /// A named picture: a region of a texture (a named one the host loads, or an in-memory <see cref="Texture2D"/>),
-/// or, with neither, a vector icon the host draws by its <see cref="icon"/> name.
+/// or, with neither, the vector picture <see cref="icon"/> the host draws.
 /// </summary>
 public sealed class Sprite
 {
@@ -16,16 +16,18 @@ public sealed class Sprite
     /// <summary>Region of the texture in pixels; empty means the whole texture.</summary>
     public Rect rect;
     public Vector2 pivot = new(0.5f, 0.5f);
-    /// <summary>Name of the vector icon drawn when there is no texture; the sprite's name by default.</summary>
-    public string icon;
+    /// <summary>The vector picture drawn when there is no texture (a plain box unless given).</summary>
+    public IconId icon;
 
     public Sprite(string name, string? textureName = null, Rect rect = default)
     {
         this.name = name;
         this.textureName = textureName;
         this.rect = rect;
-        icon = name;
     }
+
+    /// <summary>A vector picture, named after it in lower case ("coin").</summary>
+    public Sprite(IconId icon) : this(icon.ToString().ToLowerInvariant()) => this.icon = icon;
 
     public bool isIcon => textureName is null && texture is null;
 

@@ -5,7 +5,7 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>A line or block of text in its element's rectangle. The host measures, wraps and draws it.</summary>
 public class Text : Graphic
 {
-    /// <summary>The smallest size in window pixels any text is drawn at: auto-sizing stops here, and screens are laid out so their text reaches it.</summary>
+    /// <summary>The smallest size in window pixels a text is laid out at: the screens scale so their text reaches it (auto-sizing a long translation may still shrink it).</summary>
     public const float MinimumPixelSize = 12f;
 
     private string _text = "";

@@ -4,7 +4,7 @@ namespace Orefall.Engine;
 
 /// <summary>
 /// The world's interface: lays out every canvas, hit-tests the pointer (the topmost pointer target wins), runs
-/// button presses and clicks and the joysticks, once a frame right after the input snapshot. The host calls
+/// button presses and clicks, slider drags and the joysticks, once a frame right after the input snapshot. The host calls
 /// <see cref="Layout"/> after the frame and draws <see cref="DrawItems"/> in order.
 /// </summary>
 public sealed class UiSystem
@@ -18,6 +18,7 @@ public sealed class UiSystem
     private Button? _pressed;
     private Button? _hovered;
     private Joystick? _dragging;
+    private Slider? _sliding;
 
     internal UiSystem(World world) => _world = world;
 
@@ -75,7 +76,12 @@ public sealed class UiSystem
             ReleasePress();
             if (over is not null)
             {
-                if (over.IsInteractable()) { _pressed = over; over.Pressed = true; }
+                if (over.IsInteractable())
+                {
+                    _pressed = over;
+                    over.Pressed = true;
+                    if (over.GetComponent<Slider>() is { } slider && slider.isActiveAndEnabled) { _sliding = slider; slider.BeginDrag(pos); }
+                }
             }
             else if (_dragging is null)
             {
@@ -99,12 +105,22 @@ public sealed class UiSystem
             else js.Drag(pos);
         }
 
+        if (_sliding is { } sl)
+        {
+            if (!sl.isActiveAndEnabled) _sliding = null;
+            else
+            {
+                sl.DragTo(pos);
+                if (input.PointerUp || !input.PointerHeld) { sl.EndDrag(); _sliding = null; }
+            }
+        }
+
         if (input.PointerUp)
         {
             var pressed = _pressed;
             ReleasePress();
             if (pressed is not null && pressed == over && pressed.isActiveAndEnabled && pressed.IsInteractable())
-                pressed.onClick.Invoke();
+                pressed.onClick.Invoke(_world, pressed);
         }
 
         foreach (var j in _joysticks) j.ReadKeys(input);

@@ -139,7 +139,7 @@ public class Cannon : QrvBehaviour
         if (!Physics.Raycast(ray, ShootRayLength, shootRayTarget, out var hit)) return;
 
         var origin = _spawnProjectile.position;
-        var rotation = FromToRotation(Vector3.UnitZ, hit.point - origin);
+        var rotation = Quat.FromToRotation(Vector3.UnitZ, hit.point - origin);
         var shot = Instantiate(projectile!, origin, rotation, transform);
         shot.GetComponent<Projectile>()!.damage = cannonDamage;
         GameSounds.Play(GameSounds.Shoot);
@@ -188,22 +188,5 @@ public class Cannon : QrvBehaviour
         transform.KillTweens(false);
         transform.TweenPunchScale(new Vector3(0.4f), 0.3f, 1, 1f);
         GetComponentInChildren<ParticleSystem>()?.Play();
-    }
-
-    /// <summary>The shortest-arc rotation that turns <paramref name="from"/> onto <paramref name="to"/>.</summary>
-    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        if (to.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        var a = Vector3.Normalize(from);
-        var b = Vector3.Normalize(to);
-        float dot = Vector3.Dot(a, b);
-        if (dot < -0.999999f)
-        {
-            // opposite: any axis perpendicular to a serves
-            var axis = Vector3.Cross(MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, a);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        var c = Vector3.Cross(a, b);
-        return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
     }
 }

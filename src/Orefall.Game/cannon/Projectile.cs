@@ -62,7 +62,7 @@ public class Projectile : QrvBehaviour
         var n = contact.normal;
         if (hit is not null)
         {
-            var copy = Pool.Spawn(hit, p, FromTo(Vector3.UnitY, n));
+            var copy = Pool.Spawn(hit, p, Quat.FromToRotation(Vector3.UnitY, n));
             copy.transform.LookAt(p + n);
             ReturnAfterEffect(copy);
         }
@@ -86,22 +86,5 @@ public class Projectile : QrvBehaviour
         var ps = copy.GetComponent<ParticleSystem>() ?? (t.childCount > 0 ? t.GetChild(0).gameObject.GetComponent<ParticleSystem>() : null);
         var timer = copy.GetComponent<EffectTimer>() ?? copy.AddComponent<EffectTimer>();
         timer.ReturnAfter(ps?.duration ?? 0f);
-    }
-
-    /// <summary>The shortest-arc rotation that turns <paramref name="from"/> onto <paramref name="to"/>.</summary>
-    internal static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        from = Vector3.Normalize(from);
-        to = to.LengthSquared() > 0f ? Vector3.Normalize(to) : from;
-        float d = Vector3.Dot(from, to);
-        if (d > 0.999999f) return Quaternion.Identity;
-        if (d < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vector3.UnitX, from);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitZ, from);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        var c = Vector3.Cross(from, to);
-        return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + d));
     }
 }

@@ -15,13 +15,13 @@ public static class UiParts
         rect.sizeDelta = size;
     }
 
-    /// <summary>A picture that lets presses through to what lies under it; an empty icon name leaves the sprite to be set later.</summary>
-    public static Image Icon(SceneObject parent, string name, string iconName, Color color)
+    /// <summary>A picture that lets presses through to what lies under it; no icon leaves the sprite to be set later.</summary>
+    public static Image Icon(SceneObject parent, string name, IconId? icon, Color color)
     {
         var obj = new SceneObject(name, parent.transform);
         obj.AddComponent<RectTransform>();
         var image = obj.AddComponent<Image>();
-        if (iconName.Length > 0) image.sprite = new Sprite(iconName);
+        if (icon is { } id) image.sprite = new Sprite(id);
         image.color = color;
         image.preserveAspect = true;
         image.raycastTarget = false;

@@ -53,7 +53,7 @@ public abstract class BaseManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (!isQuitting && !World.Current.IsQuitting) OnDestroyNotQuitting();
+        if (!isQuitting && !world.IsQuitting) OnDestroyNotQuitting();
     }
 
     protected virtual void OnDestroyNotQuitting() { }

@@ -21,7 +21,6 @@ public static class Credits
         new("SQLite", "the save store, its authors", "public domain"),
         new("Microsoft.Data.Sqlite", "SQLite for .NET, .NET Foundation", "MIT"),
         new("SQLitePCLRaw", "SQLite's native bridge, SourceGear", "Apache 2.0"),
-        new("System.CommandLine", "the command line, .NET Foundation", "MIT"),
         new("DejaVu Sans", "the interface font, Bitstream and the DejaVu authors", "Bitstream Vera licence"),
         new("ScottPlot", "the balance report's charts, Scott Harden", "MIT"),
         new("SkiaSharp", "drawing for the charts, Microsoft and Xamarin; Skia, Google", "MIT; BSD"),

@@ -13,7 +13,7 @@ public class CreditsScreen : Behaviour
     public Text? tSavesPath;
 
     /// <summary>The screen under the framework root, shown or not; null before the root exists.</summary>
-    public static CreditsScreen? Find() => BaseManager.QRVMANAGER?.GetComponentInChildren<CreditsScreen>(includeInactive: true);
+    public static CreditsScreen? Find() => BaseManager.QRVMANAGER?.creditsScreen;
 
     public bool isShown => gameObject.activeSelf;
 

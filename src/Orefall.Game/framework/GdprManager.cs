@@ -5,7 +5,7 @@ namespace Quorvan.Ludrix;
 /// <summary>
 /// The consent screen: two choices, personalised ads and analytics, stored when the player confirms them.
 /// It opens by itself before the first frame when consent rules apply to the player and no answer is stored;
-/// the privacy button opens it again. Until the player has answered, the analytics and attribution logs keep
+/// the privacy button opens it again. Back (Esc, the pad's B) does not close it: it waits for an answer. Until the player has answered, the analytics and attribution logs keep
 /// their records in memory: written after a yes to analytics, dropped after a no.
 /// </summary>
 [ExecutionOrder(-10)]
@@ -128,11 +128,5 @@ public class GdprManager : BaseManager
     {
         qrvManager.analyticsManager.ReleaseHeld(analytics);
         qrvManager.mmpManager.ReleaseHeld(analytics);
-    }
-
-    /// <summary>Esc does not close the screen: it waits for an answer.</summary>
-    protected override void OnUpdate()
-    {
-        if (isShown && Input.GetKeyDown(Key.Escape)) World.Current.Input.ConsumeKeyDown(Key.Escape);
     }
 }

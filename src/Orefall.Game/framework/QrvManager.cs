@@ -56,6 +56,9 @@ public class QrvManager : BaseManager
     public SoundManager soundManager => _soundManager ??= StandIn<SoundManager>();
     public VibrationManager vibrationManager => _vibrationManager ??= StandIn<VibrationManager>();
 
+    /// <summary>The credits screen under the root, or null when the scene has none.</summary>
+    public CreditsScreen? creditsScreen { get; private set; }
+
     /// <summary>The configuration in use (never empty).</summary>
     public QrvConfig config => qrvConfig ??= DefaultConfig();
 
@@ -108,6 +111,7 @@ public class QrvManager : BaseManager
         _settingManager = Find<SettingManager>(includeInactive: true);
         _soundManager = Find<SoundManager>();
         _vibrationManager = Find<VibrationManager>();
+        creditsScreen = Find<CreditsScreen>(includeInactive: true);
     }
 
     private T? Find<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

@@ -3,9 +3,10 @@ using Orefall.Engine;
 namespace Quorvan.Ludrix;
 
 /// <summary>
-/// The settings panel: switches for sound effects, music and haptics (each only when the game offers it), the
-/// language button with the current language's flag, the privacy button, close, and the version line, whose
-/// quick double tap opens the ad network's diagnostic screen. The component sits on the panel's own object,
+/// The settings panel: a page switch over its pages; on the first, switches for sound effects, music and haptics
+/// (each only when the game offers it), the language button with the current language's flag and the privacy
+/// button; close, and the version line, whose quick double tap opens the ad network's diagnostic screen. Back
+/// (Esc, the pad's B) closes it: the screen under it handles that key for everything open over it. The component sits on the panel's own object,
 /// which starts hidden: it sets itself up the first time the panel is shown.
 /// </summary>
 [ExecutionOrder(-11)]
@@ -27,19 +28,41 @@ public class SettingManager : BaseManager
     public Button? bLang;
     public Text? tVersion;
     public Button? bVersion;
-    /// <summary>Where the panel's pages live; the first holds <see cref="panelBts"/>.</summary>
+    /// <summary>Where the panel's pages live, one child each; the first holds <see cref="panelBts"/>.</summary>
     public SceneObject? pages;
+    /// <summary>The page switch: one button per child of <see cref="pages"/>, in the same order.</summary>
+    public Button[] pageTabs = [];
+
+    public static readonly Color TabOn = Color.FromBytes(88, 184, 84);
+    public static readonly Color TabOff = Color.FromBytes(70, 76, 92);
+
+    /// <summary>The page on show (0: the first).</summary>
+    public int currentPage { get; private set; }
 
     private float _versionLastClick;
 
     public bool isShown => !isStandIn && gameObject.activeSelf;
 
-    /// <summary>Opens the settings panel.</summary>
+    /// <summary>Opens the settings panel on its first page.</summary>
     public void Show()
     {
         if (isStandIn) return;
+        ShowPage(0);
         gameObject.SetActive(true);
     }
+
+    /// <summary>Shows page <paramref name="index"/> and marks its tab; any other index is ignored.</summary>
+    public void ShowPage(int index)
+    {
+        if (pages is null || index < 0 || index >= pages.transform.childCount) return;
+        currentPage = index;
+        for (int i = 0; i < pages.transform.childCount; i++) pages.transform.GetChild(i).gameObject.SetActive(i == index);
+        for (int i = 0; i < pageTabs.Length; i++)
+            if (pageTabs[i].targetGraphic is { } face) face.color = i == index ? TabOn : TabOff;
+    }
+
+    /// <summary>The tab of the page on show: where the keyboard's and the pad's focus starts.</summary>
+    public Button? CurrentTab => currentPage < pageTabs.Length ? pageTabs[currentPage] : null;
 
     /// <summary>Closes the settings panel.</summary>
     public void Hide()
@@ -79,6 +102,11 @@ public class SettingManager : BaseManager
         panelBts?.SetActive(IsSelfActive(bSoundEffect) || IsSelfActive(bSoundMusic) || IsSelfActive(bVibration) || IsSelfActive(bLang));
 
         bClose?.onClick.AddListener(Hide);
+        for (int i = 0; i < pageTabs.Length; i++)
+        {
+            int page = i;
+            pageTabs[i].onClick.AddListener(() => ShowPage(page));
+        }
         bDataPrivacy?.onClick.AddListener(qrvManager.adsManager.DisplayGDPR);
         bSoundEffect?.onClick.AddListener(() =>
         {
@@ -134,13 +162,4 @@ public class SettingManager : BaseManager
 
     /// <summary>Name of the language button's child that shows the flag.</summary>
     public const string FlagChild = "Flag";
-
-    /// <summary>Esc closes the panel before anything under it sees the key.</summary>
-    protected override void OnUpdate()
-    {
-        // the consent screen opened from here waits for its answer
-        if (!Input.GetKeyDown(Key.Escape) || qrvManager.gdprManager.isShown) return;
-        World.Current.Input.ConsumeKeyDown(Key.Escape);
-        Hide();
-    }
 }

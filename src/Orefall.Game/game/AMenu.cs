@@ -34,11 +34,15 @@ public abstract class AMenu : QrvBehaviour
     /// <summary>Closes a panel open on this screen; false when none was open.</summary>
     protected virtual bool CloseOpenPanel() => false;
 
-    /// <summary>Back (Esc, the pad's B) closes what is open on this screen, else does what its back button does.</summary>
+    /// <summary>
+    /// Back (Esc, the pad's B) first closes what the framework opened over the screen (the credits, the settings
+    /// panel; the consent screen waits for its answer), then what is open on this screen, else does what its back
+    /// button does. Only the screen on show runs this, so one press does one thing.
+    /// </summary>
     protected override void OnUpdate()
     {
         if (!Controls.Pressed(GameAction.Back) || qrvManager.adsManager.IsInterstitialOrRewardedVisible()) return;
         Controls.Consume(GameAction.Back);
-        if (!CloseOpenPanel()) _onEscape?.Invoke();
+        if (!Overlays.Back() && !CloseOpenPanel()) _onEscape?.Invoke();
     }
 }

@@ -19,6 +19,10 @@ public enum GameAction
     FocusNext, FocusPrevious,
     /// <summary>Presses the focused button.</summary>
     Confirm,
+    /// <summary>The arrows on a screen (in play they walk): the focus up and down.</summary>
+    FocusUp, FocusDown,
+    /// <summary>A focused slider down and up; elsewhere the focus back and on.</summary>
+    FocusLeft, FocusRight,
 }
 
 /// <summary>
@@ -40,9 +44,13 @@ public static class Controls
         .Bind((int)GameAction.Fire, Pointer, Of(Key.Space), Of(GamepadAxis.RightTrigger, +1))
         .Bind((int)GameAction.Back, Of(Key.Escape), Of(GamepadButton.B))
         .Bind((int)GameAction.Home, Of(GamepadButton.Start))
-        .Bind((int)GameAction.FocusNext, Of(Key.Tab), Of(GamepadButton.DpadDown), Of(GamepadButton.DpadRight))
-        .Bind((int)GameAction.FocusPrevious, Of(Key.LeftShift, Key.Tab), Of(GamepadButton.DpadUp), Of(GamepadButton.DpadLeft))
-        .Bind((int)GameAction.Confirm, Of(Key.Enter), Of(Key.Space), Of(GamepadButton.A));
+        .Bind((int)GameAction.FocusNext, Of(Key.Tab), Of(GamepadButton.DpadDown))
+        .Bind((int)GameAction.FocusPrevious, Of(Key.LeftShift, Key.Tab), Of(GamepadButton.DpadUp))
+        .Bind((int)GameAction.Confirm, Of(Key.Enter), Of(Key.Space), Of(GamepadButton.A))
+        .Bind((int)GameAction.FocusUp, Of(Key.Up))
+        .Bind((int)GameAction.FocusDown, Of(Key.Down))
+        .Bind((int)GameAction.FocusLeft, Of(Key.Left), Of(GamepadButton.DpadLeft))
+        .Bind((int)GameAction.FocusRight, Of(Key.Right), Of(GamepadButton.DpadRight));
 
     private static InputState In => World.Current.Input;
 
@@ -79,8 +87,8 @@ public static class Controls
         return cache[(int)a] ??= BuildPrompt(a, pad);
     }
 
-    private static readonly string?[] KeyPrompts = new string?[(int)GameAction.Confirm + 1];
-    private static readonly string?[] PadPrompts = new string?[(int)GameAction.Confirm + 1];
+    private static readonly string?[] KeyPrompts = new string?[(int)GameAction.FocusRight + 1];
+    private static readonly string?[] PadPrompts = new string?[(int)GameAction.FocusRight + 1];
 
     private static string BuildPrompt(GameAction a, bool pad)
     {

@@ -64,7 +64,7 @@ public abstract class QrvBehaviour : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (!isQuitting && !(World.HasCurrent && World.Current.IsQuitting)) OnDestroyNotQuitting();
+        if (!isQuitting && !world.IsQuitting) OnDestroyNotQuitting();
     }
 
     /// <summary>Runs when the component is destroyed outside application shutdown.</summary>
@@ -99,7 +99,7 @@ public abstract class QrvBehaviour : Behaviour
         _keyboardAction = action;
         var keyboard = new KeyboardSession(characterLimit);
         _keyboard = keyboard;
-        World.Current.Device.Keyboard.Open(text ?? "", keyboard.Done, keyboard.Cancel, secure);
+        world.Device.Keyboard.Open(text ?? "", keyboard.Done, keyboard.Cancel, secure);
         StartRoutine(WaitKeyboard(keyboard));
     }
 

@@ -17,7 +17,6 @@ internal static partial class StaticState
         GdprManager.ResetDefaults();
         Content.FrameworkRootBuilder.ConfigAdjust = null;
         QrvPlatform.Reset();
-        ResetMine();
         ResetPlay();
         ResetEconomy();
         ResetSaves();
@@ -26,7 +25,6 @@ internal static partial class StaticState
 
     static partial void ResetSaves();
 
-    static partial void ResetMine();
     static partial void ResetPlay();
     static partial void ResetEconomy();
     static partial void ResetControls();

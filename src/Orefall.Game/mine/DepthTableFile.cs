@@ -22,7 +22,7 @@ public static class DepthTableFile
 {
     public static DepthTable Parse(string text, string file, IReadOnlyList<SO_OreData> ores)
     {
-        var f = new JsonFields(file);
+        var f = new Json.Fields(file);
         using var doc = f.Parse(text);
         var root = f.Object(doc.RootElement, "");
 
@@ -40,7 +40,7 @@ public static class DepthTableFile
         int i = 0;
         foreach (var row in rows.EnumerateArray())
         {
-            string path = JsonFields.Item("rows", i++);
+            string path = Json.Fields.Item("rows", i++);
             f.Object(row, path);
             int startAt = f.Int(row, path, "startAt", 0);
             int health = f.Int(row, path, "blocHealth", 1);
@@ -49,10 +49,10 @@ public static class DepthTableFile
             int j = 0;
             foreach (var entry in list.EnumerateArray())
             {
-                string p = JsonFields.Item(JsonFields.Join(path, "listOre"), j++);
+                string p = Json.Fields.Item(Json.Fields.Join(path, "listOre"), j++);
                 f.Object(entry, p);
                 string name = f.String(entry, p, "oreType");
-                var ore = Find(ores, name) ?? throw f.Error(JsonFields.Join(p, "oreType"), $"no ore kind named \"{name}\" in the ore data");
+                var ore = Find(ores, name) ?? throw f.Error(Json.Fields.Join(p, "oreType"), $"no ore kind named \"{name}\" in the ore data");
                 listOre.Add(new OreTypeQte(ore, f.Int(entry, p, "oreQte", 0)));
             }
             table.Add(new MineStructure(startAt, health, listOre));

@@ -33,9 +33,9 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
         if (motor is not null) motor.CharacterController = this;
     }
 
-    /// <summary>The stick is read only while playing and on foot.</summary>
+    /// <summary>The stick is read only while playing, on foot and with nothing of the framework's over the game (the consent screen, the credits).</summary>
     private bool CanWalk =>
-        game.state == Game.States.Playing && !(resourcesManager.cannon?.playerControlCannon ?? false);
+        !GameControls.PlayCovered && !(resourcesManager.cannon?.playerControlCannon ?? false);
 
     protected override void OnPhysicsStep()
     {
@@ -83,14 +83,4 @@ public class PlayerMovement : QrvBehaviour, ICharacterController
         _yVelocity += deltaTime * Gravity;
         currentVelocity = v + new Vector3(0, -1, 0) * _yVelocity;
     }
-
-    public void BeforeCharacterUpdate(float deltaTime) { }
-    public void PostGroundingUpdate(float deltaTime) { }
-    public void AfterCharacterUpdate(float deltaTime) { }
-    public bool IsColliderValidForCollisions(Collider coll) => true;
-    public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
-    public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
-    public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-        Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport) { }
-    public void OnDiscreteCollisionDetected(Collider hitCollider) { }
 }

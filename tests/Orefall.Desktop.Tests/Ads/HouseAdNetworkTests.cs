@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 
 namespace Orefall.Desktop.Tests.Ads;
 

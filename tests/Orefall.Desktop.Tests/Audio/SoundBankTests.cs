@@ -30,14 +30,14 @@ public class SoundBankTests
 
     // name, shortest and longest length (s), loudest peak allowed: the clip's place in the mix
     [Theory]
-    [InlineData("shoot", 0.1f, 0.4f, 0.75f)]
-    [InlineData("hit", 0.05f, 0.3f, 0.6f)]
-    [InlineData("break", 0.2f, 0.6f, 0.6f)]
-    [InlineData("pickup", 0.05f, 0.2f, 0.4f)]
-    [InlineData("coin", 0.05f, 0.25f, 0.3f)]
-    [InlineData("upgrade", 0.3f, 0.8f, 0.5f)]
-    [InlineData("click", 0.01f, 0.06f, 0.3f)]
-    [InlineData("panel", 0.15f, 0.4f, 0.3f)]
+    [InlineData(GameSounds.Shoot, 0.1f, 0.4f, 0.75f)]
+    [InlineData(GameSounds.Hit, 0.05f, 0.3f, 0.6f)]
+    [InlineData(GameSounds.Break, 0.2f, 0.6f, 0.6f)]
+    [InlineData(GameSounds.Pickup, 0.05f, 0.2f, 0.4f)]
+    [InlineData(GameSounds.Coin, 0.05f, 0.25f, 0.3f)]
+    [InlineData(GameSounds.Upgrade, 0.3f, 0.8f, 0.5f)]
+    [InlineData(GameSounds.Click, 0.01f, 0.06f, 0.3f)]
+    [InlineData(GameSounds.Panel, 0.15f, 0.4f, 0.3f)]
     public void Each_effect_is_a_short_valid_clip_at_its_level_that_starts_and_stops_without_a_click(
         string name, float shortest, float longest, float loudest)
     {
@@ -53,7 +53,7 @@ public class SoundBankTests
     [Fact]
     public void The_music_is_a_quiet_seamless_loop_of_twenty_seconds()
     {
-        Assert.True(SoundBank.TryGetWav("music", out var wav));
+        Assert.True(SoundBank.TryGetWav(GameSounds.Music, out var wav));
         var x = Read(wav);
         Assert.InRange(x.Length / (float)Synth.SampleRate, 19.9f, 20.1f);
         Assert.InRange(Peak(x), 0.2f, 0.4f);

@@ -16,7 +16,7 @@ public class AnimationCurveTests
     [InlineData(100f, 4f)]
     [InlineData(0.5f, 2.5f)]   // between: h00·0 + h10·0 + h01·10 + h11·20 at s = 0.5
     [InlineData(2f, 12f)]      // h00·10 + h10·2·20 + h01·4 at s = 0.5: the slope carries it over the next key
-    public void EvaluatesHermiteBetweenKeysAndClampsOutside(float time, float expected) =>
+    public void Evaluates_hermite_between_keys_and_clamps_outside(float time, float expected) =>
         Assert.Equal(expected, Sample().Evaluate(time), 4);
 
     [Theory]
@@ -24,11 +24,11 @@ public class AnimationCurveTests
     [InlineData(0.25f, 5.625f)]
     [InlineData(2f, 10f)]
     [InlineData(4f, 10f)]
-    public void LinearCurveIsAStraightLine(float time, float expected) =>
+    public void Linear_curve_is_a_straight_line(float time, float expected) =>
         Assert.Equal(expected, AnimationCurve.Linear(0, 5, 2, 10).Evaluate(time), 4);
 
     [Fact]
-    public void EdgeCurves()
+    public void Edge_curves()
     {
         Assert.Equal(0f, new AnimationCurve().Evaluate(1));
         Assert.Equal(7f, new AnimationCurve(new Keyframe(2, 7)).Evaluate(-1));
@@ -38,7 +38,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void LoadsFromJsonAndRejectsBadKeys()
+    public void Loads_from_json_and_rejects_bad_keys()
     {
         var curve = AnimationCurve.FromJson("""{"keys":[{"time":0,"value":1,"inTangent":0,"outTangent":2},{"time":1,"value":3,"inTangent":2,"outTangent":0}]}""", "content/c.json");
         Assert.Equal(2, curve.length);

@@ -21,7 +21,7 @@ public sealed class AssetRegistryTests : IDisposable
     }
 
     [Fact]
-    public void LoadsRegisteredAssetsByPathAndType()
+    public void Loads_registered_assets_by_path_and_type()
     {
         var template = new Template("Map0", () => new SceneObject("Map0"));
         _world.Assets.Register("maps/Map0", template);
@@ -31,7 +31,7 @@ public sealed class AssetRegistryTests : IDisposable
     }
 
     [Fact]
-    public void MissingAssetIsNullWithOneWarning()
+    public void Missing_asset_is_null_with_one_warning()
     {
         var capture = new CaptureSink();
         Log.AddSink(capture);
@@ -44,7 +44,7 @@ public sealed class AssetRegistryTests : IDisposable
     }
 
     [Fact]
-    public void ReadsTextAndCurvesFromTheContentFolder()
+    public void Reads_text_and_curves_from_the_content_folder()
     {
         var text = Resources.Load<TextAsset>("mine/depth")!;
         Assert.Equal("depth", text.name);
@@ -61,7 +61,7 @@ public sealed class AssetRegistryTests : IDisposable
     }
 
     [Fact]
-    public void LoadAllKeysEveryAssetOfTheTypeUnderAFolderByName()
+    public void Load_all_keys_every_asset_of_the_type_under_a_folder_by_name()
     {
         var a = new Template("a", () => new SceneObject("a"));
         var b = new Template("b", () => new SceneObject("b"));

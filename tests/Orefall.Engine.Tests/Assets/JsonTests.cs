@@ -21,7 +21,7 @@ public class JsonTests
     }
 
     [Fact]
-    public void ReadsAnyCaseAndWritesCamelCase()
+    public void Reads_any_case_and_writes_camel_case()
     {
         var t = Json.FromJson<Table>("""
             // comments and trailing commas are accepted in hand-edited files
@@ -48,7 +48,7 @@ public class JsonTests
     [InlineData("""{"prices":{"a":"x"}}""", "prices.a", "expected a number")]
     [InlineData("""{"limit":"none"}""", "limit", "expected a number or null")]
     [InlineData("""[1,2]""", "", "expected an object")]
-    public void WrongValueNamesFileFieldAndExpectation(string text, string field, string problem)
+    public void Wrong_value_names_file_field_and_expectation(string text, string field, string problem)
     {
         var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/mine/depth.json"));
         Assert.Equal("content/mine/depth.json", e.File);
@@ -64,10 +64,34 @@ public class JsonTests
     [InlineData("{\"title\": \"a\",\n \"rows\": [ }", "line 2")]
     [InlineData("{\"title\": \"a\"", "malformed JSON")]
     [InlineData("not json", "malformed JSON")]
-    public void MalformedDocumentIsAContentError(string text, string fragment)
+    public void Malformed_document_is_a_content_error(string text, string fragment)
     {
         var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/x.json"));
         Assert.Contains(fragment, e.Message);
         Assert.StartsWith("content/x.json: ", e.Message);
+    }
+
+    [Fact]
+    public void Both_ways_in_report_a_malformed_file_by_line_column_and_the_parsers_reason()
+    {
+        const string text = "{\"title\": \"a\",\n \"rows\": [ }";
+        var whole = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/x.json"));
+        var byField = Assert.Throws<ContentException>(() => new Json.Fields("content/x.json").Parse(text));
+        Assert.Equal(whole.Message, byField.Message);
+        Assert.Matches(@"^content/x\.json: malformed JSON at line 2, column \d+: \S.{10,}$", whole.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"n":"ten"}""", "n", "expected a whole number, found \"ten\"")]
+    [InlineData("""{"n":[1]}""", "n", "expected a whole number, found a list")]
+    [InlineData("""{"n":7}""", "n", "must be between 0 and 5, found 7")]
+    [InlineData("""{}""", "n", "is missing")]
+    public void A_field_read_names_the_field_and_shows_the_value_as_the_object_reader_does(string text, string field, string problem)
+    {
+        var f = new Json.Fields("content/x.json");
+        using var doc = f.Parse(text);
+        var e = Assert.Throws<ContentException>(() => f.Int(doc.RootElement, "", "n", 0, 5));
+        Assert.Equal(field, e.Field);
+        Assert.Equal($"content/x.json: field '{field}': {problem}", e.Message);
     }
 }

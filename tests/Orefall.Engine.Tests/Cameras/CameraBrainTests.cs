@@ -43,7 +43,7 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void TheFirstCameraIsTakenAtOnce()
+    public void The_first_camera_is_taken_at_once()
     {
         using var rig = new Rig();
         Assert.Same(rig.Follow, rig.Brain.ActiveVirtualCamera);
@@ -53,7 +53,7 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void SwitchesToAHigherPriorityCameraWithABlendAndBack()
+    public void Switches_to_a_higher_priority_camera_with_a_blend_and_back()
     {
         using var rig = new Rig();
         rig.Cannon.Priority = 20;
@@ -74,7 +74,7 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void AnInactiveCameraIsNotLiveWhateverItsPriority()
+    public void An_inactive_camera_is_not_live_whatever_its_priority()
     {
         using var rig = new Rig();
         rig.Cannon.Priority = 50;
@@ -87,7 +87,7 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void FollowAndLookAtTrackTheirTargets()
+    public void Follow_and_look_at_track_their_targets()
     {
         using var rig = new Rig();
         var target = new SceneObject("player");
@@ -103,7 +103,7 @@ public class CameraBrainTests
     }
 
     [Fact]
-    public void ABlendIsInRealTime()
+    public void A_blend_is_in_real_time()
     {
         using var rig = new Rig();
         rig.World.Time.timeScale = 0;

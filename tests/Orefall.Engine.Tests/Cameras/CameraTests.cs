@@ -18,7 +18,7 @@ public class CameraTests
     [InlineData(624, 1344, 0f, 0f, 0f)]
     [InlineData(1920, 1080, 30f, 45f, 0f)]
     [InlineData(800, 800, -20f, 170f, 10f)]
-    public void TheRayThroughTheScreenCentreIsTheForwardAxis(int w, int h, float pitch, float yaw, float roll)
+    public void The_ray_through_the_screen_centre_is_the_forward_axis(int w, int h, float pitch, float yaw, float roll)
     {
         using var world = new World(seed: 1);
         world.Input.ScreenWidth = w;
@@ -34,7 +34,7 @@ public class CameraTests
     [Theory]
     [InlineData(0f, 0f, -1f, 1f)]       // top-left pixel looks left and up
     [InlineData(1920f, 1080f, 1f, -1f)] // bottom-right looks right and down
-    public void ScreenCornersLookOutAlongTheFrustum(float px, float py, float sx, float sy)
+    public void Screen_corners_look_out_along_the_frustum(float px, float py, float sx, float sy)
     {
         using var world = new World(seed: 1);
         world.Input.ScreenWidth = 1920;
@@ -48,7 +48,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void WorldToScreenPointUndoesTheScreenRay()
+    public void World_to_screen_point_undoes_the_screen_ray()
     {
         using var world = new World(seed: 1);
         var cam = MakeCamera(world, new Vector3(0, 10, -5), Quat.Euler(40, 10, 0));
@@ -61,7 +61,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void MainIsTheTaggedCameraAndGoesAwayWithIt()
+    public void Main_is_the_tagged_camera_and_goes_away_with_it()
     {
         using var world = new World(seed: 1);
         var other = new SceneObject("other");

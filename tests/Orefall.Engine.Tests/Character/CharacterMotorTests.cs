@@ -46,16 +46,45 @@ internal sealed class Walker : Behaviour, ICharacterController
     public void OnDiscreteCollisionDetected(Collider hitCollider) => Calls.Add("overlap " + hitCollider.name);
 }
 
+/// <summary>A controller that gives only what it must: the rotation and the velocity.</summary>
+internal sealed class PlainController : ICharacterController
+{
+    public Vector3 Walk;
+    public void UpdateRotation(ref Quaternion currentRotation, float deltaTime) { }
+    public void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime) => currentVelocity = Walk + new Vector3(0, -2f, 0);
+}
+
 public class CharacterMotorTests
 {
-    private static Walker Character(World w, Vector3 feet)
+    [Fact]
+    public void A_controller_with_only_rotation_and_velocity_stands_on_the_floor_and_walks()
     {
-        var o = new SceneObject("Player") { tag = "Player" };
+        using var w = new World(seed: 1);
+        Floor(w);
+        var o = Body("Plain", new Vector3(0, 0.05f, 0));
+        o.AddComponent<CharacterMotor>().CharacterController = new PlainController { Walk = new Vector3(2, 0, 0) };
+        w.Scene.Add(o);
+        Steps(w, 50);
+        Assert.Equal(2f, o.transform.position.X, 1);
+        Assert.InRange(o.transform.position.Y, 0f, 0.03f); // every collider counts unless the controller says otherwise
+    }
+
+    /// <summary>A character's capsule standing on <paramref name="feet"/>, not yet in the scene.</summary>
+    private static SceneObject Body(string name, Vector3 feet)
+    {
+        var o = new SceneObject(name);
         o.transform.position = feet;
         var cap = o.AddComponent<CapsuleCollider>();
         cap.radius = 0.4f;
         cap.height = 1.8f;
         cap.center = new Vector3(0, 0.9f, 0);
+        return o;
+    }
+
+    private static Walker Character(World w, Vector3 feet)
+    {
+        var o = Body("Player", feet);
+        o.tag = "Player";
         o.AddComponent<CharacterMotor>();
         var walker = o.AddComponent<Walker>();
         w.Scene.Add(o);

@@ -1,3 +1,5 @@
+using Orefall.Engine.Testing;
+
 namespace Orefall.Engine.Tests.Device;
 
 public class DeviceServicesTests
@@ -14,7 +16,7 @@ public class DeviceServicesTests
     [InlineData("https://", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OnlyWebAddressesReachTheBrowser(string? url, bool opened)
+    public void Only_web_addresses_reach_the_browser(string? url, bool opened)
     {
         var browser = new RecordingBrowser();
         var device = new DeviceServices { Browser = browser };
@@ -23,7 +25,7 @@ public class DeviceServicesTests
     }
 
     [Fact]
-    public void DefaultsDoNothingHarmful()
+    public void Defaults_do_nothing_harmful()
     {
         var d = new DeviceServices();
         Assert.False(d.Browser.Open("https://example.org"));
@@ -38,7 +40,7 @@ public class DeviceServicesTests
     }
 
     [Fact]
-    public void FakesRecordAndAnswer()
+    public void Fakes_record_and_answer()
     {
         var clock = new FakeClock(new DateTime(2024, 3, 1, 23, 30, 0, DateTimeKind.Utc), TimeSpan.FromHours(2));
         Assert.Equal(new DateTime(2024, 3, 2, 1, 30, 0), clock.Now);

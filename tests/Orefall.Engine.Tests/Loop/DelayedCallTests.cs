@@ -18,7 +18,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void DelayedCallRunsOnceWhenDue()
+    public void Delayed_call_runs_once_when_due()
     {
         var (world, caller) = Make();
         using var _ = world;
@@ -30,7 +30,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void CallByNameIsPendingUntilDueAndCanBeCancelled()
+    public void Call_by_name_is_pending_until_due_and_can_be_cancelled()
     {
         var (world, caller) = Make();
         using var _ = world;
@@ -47,7 +47,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void DelayedCallFollowsGameTimeAndDiesWithItsOwner()
+    public void Delayed_call_follows_game_time_and_dies_with_its_owner()
     {
         var (world, caller) = Make();
         using var _ = world;

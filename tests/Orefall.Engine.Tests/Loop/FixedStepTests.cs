@@ -15,7 +15,7 @@ public class FixedStepTests
     [InlineData(1f, new[] { 0.1f, 0.1f }, new[] { 5, 5 })]       // at most five per frame, backlog dropped
     [InlineData(0.5f, new[] { 0.04f, 0.04f }, new[] { 1, 1 })]   // scaled time fills the accumulator
     [InlineData(0f, new[] { 0.05f, 0.05f }, new[] { 0, 0 })]
-    public void StepsPerFrameFollowTheAccumulator(float timeScale, float[] frames, int[] expectedSteps)
+    public void Steps_per_frame_follow_the_accumulator(float timeScale, float[] frames, int[] expectedSteps)
     {
         using var world = new World(seed: 1);
         world.Time.timeScale = timeScale;
@@ -30,7 +30,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void DeltaTimeInsidePhysicsStepIsTheFixedStep()
+    public void Delta_time_inside_physics_step_is_the_fixed_step()
     {
         using var world = new World(seed: 1);
         var probe = world.Scene.Add(new SceneObject("p")).AddComponent<DeltaProbe>();

@@ -55,7 +55,7 @@ public class RoutineTests
     [InlineData(false, 0f, false)]
     [InlineData(true, 0f, true)]
     [InlineData(false, 0.5f, false)] // half speed: only half a second of game time passes
-    public void WaitsFollowGameOrRealTime(bool realtime, float timeScale, bool doneAfterOneRealSecond)
+    public void Waits_follow_game_or_real_time(bool realtime, float timeScale, bool doneAfterOneRealSecond)
     {
         using var world = new World(seed: 1);
         var host = MakeHost(world);
@@ -67,7 +67,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void SharedWaitInstanceKeepsEachRoutinesOwnDuration()
+    public void Shared_wait_instance_keeps_each_routines_own_duration()
     {
         using var world = new World(seed: 1);
         var host = MakeHost(world);
@@ -84,7 +84,7 @@ public class RoutineTests
     [InlineData("deactivate")]
     [InlineData("destroy")]
     [InlineData("stopAll")]
-    public void RoutineStopsWithItsObject(string how)
+    public void Routine_stops_with_its_object(string how)
     {
         using var world = new World(seed: 1);
         var host = MakeHost(world);
@@ -110,7 +110,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void NestedRoutineResumesItsCallerInTheSameFrame()
+    public void Nested_routine_resumes_its_caller_in_the_same_frame()
     {
         using var world = new World(seed: 1);
         var host = MakeHost(world);
@@ -121,7 +121,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FailingRoutineIsLoggedAndStopped()
+    public void Failing_routine_is_logged_and_stopped()
     {
         using var world = new World(seed: 1);
         var host = MakeHost(world);

@@ -21,7 +21,7 @@ public class PoolTests
     });
 
     [Fact]
-    public void DespawnedCopyComesBackDetachedAndRerunsItsEnableHook()
+    public void Despawned_copy_comes_back_detached_and_reruns_its_enable_hook()
     {
         using var world = new World(seed: 1);
         var template = Piece();
@@ -52,7 +52,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void CountsFollowSpawnsAndDespawns()
+    public void Counts_follow_spawns_and_despawns()
     {
         using var world = new World(seed: 1);
         var template = Piece();
@@ -73,7 +73,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void CopyDestroyedBySceneLoadIsDroppedNotReused()
+    public void Copy_destroyed_by_scene_load_is_dropped_not_reused()
     {
         using var world = new World(seed: 1);
         world.Scene.Register(0, _ => { });
@@ -90,7 +90,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void DespawnOfAnObjectNoPoolMadeDestroysItWithAWarning()
+    public void Despawn_of_an_object_no_pool_made_destroys_it_with_a_warning()
     {
         using var world = new World(seed: 1);
         var capture = new CaptureSink();
@@ -107,7 +107,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void RoutinesOfADespawnedCopyStop()
+    public void Routines_of_a_despawned_copy_stop()
     {
         using var world = new World(seed: 1);
         var template = new Template("ticker", () =>

@@ -13,7 +13,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void NamesAndIdsReachTheSameParameter()
+    public void Names_and_ids_reach_the_same_parameter()
     {
         using var world = new World(seed: 1);
         var a = Make(world);
@@ -31,7 +31,7 @@ public class AnimatorTests
     [InlineData(0.1f, 0.02f)]
     [InlineData(0.1f, 1 / 60f)]
     [InlineData(0.5f, 0.02f)]
-    public void TheDampedValueApproachesItsTargetWithTheDampTime(float damp, float dt)
+    public void The_damped_value_approaches_its_target_with_the_damp_time(float damp, float dt)
     {
         using var world = new World(seed: 1);
         var a = Make(world);
@@ -52,7 +52,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AZeroDampTimeSetsAtOnce()
+    public void A_zero_damp_time_sets_at_once()
     {
         using var world = new World(seed: 1);
         var a = Make(world);

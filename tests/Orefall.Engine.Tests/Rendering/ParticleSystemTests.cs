@@ -32,7 +32,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ABurstPlaysEndsAndReportsItsStopOncePerPlay()
+    public void A_burst_plays_ends_and_reports_its_stop_once_per_play()
     {
         var (world, ps, counter) = Effect();
         using (world)
@@ -57,7 +57,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayingAgainMidwayStillReportsOnce()
+    public void Playing_again_midway_still_reports_once()
     {
         var (world, ps, counter) = Effect();
         using (world)
@@ -71,7 +71,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ALoopingSystemRunsUntilStoppedThenLetsItsParticlesDie()
+    public void A_looping_system_runs_until_stopped_then_lets_its_particles_die()
     {
         var (world, ps, counter) = Effect(p => { p.loop = true; p.emissionRate = 30; });
         using (world)
@@ -90,7 +90,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void DeactivatingClearsWithoutAReportAndPlayOnAwakeReplays()
+    public void Deactivating_clears_without_a_report_and_play_on_awake_replays()
     {
         var (world, ps, counter) = Effect(p => p.playOnAwake = true);
         using (world)
@@ -109,7 +109,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ParticlesFallAndBlendSizeAndColourOverTheirLife()
+    public void Particles_fall_and_blend_size_and_colour_over_their_life()
     {
         var (world, ps, _) = Effect(p =>
         {
@@ -140,7 +140,7 @@ public class ParticleSystemTests
     [InlineData(0f)]
     [InlineData(30f)]
     [InlineData(180f)]
-    public void ParticlesLeaveWithinTheSpreadCone(float spread)
+    public void Particles_leave_within_the_spread_cone(float spread)
     {
         var (world, ps, _) = Effect(p => { p.burstCount = 200; p.spreadAngle = spread; p.startSpeed = 2; p.speedVariation = 0; });
         using (world)
@@ -157,13 +157,34 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MaxParticlesCapsTheCount()
+    public void Max_particles_caps_the_count()
     {
         var (world, ps, _) = Effect(p => { p.burstCount = 5000; p.maxParticles = 300; });
         using (world)
         {
             ps.Play();
             Assert.Equal(300, ps.particleCount);
+        }
+    }
+
+    [Fact]
+    public void A_look_sets_every_setting_it_names_and_a_new_effect_starts_from_the_default_look()
+    {
+        using var world = new World(seed: 1);
+        var look = new ParticleLook
+        {
+            duration = 2f, loop = true, playOnAwake = false, burstCount = 3, emissionRate = 7f, startLifetime = 0.5f, startSpeed = 1f,
+            speedVariation = 0.9f, direction = Vector3.UnitX, spreadAngle = 10f, gravity = -2f, startSize = 1f, endSize = 0.5f,
+            startColor = new Color(1, 0, 0), endColor = new Color(0, 0, 1, 0.5f),
+        };
+        var fresh = new SceneObject("fresh").AddComponent<ParticleSystem>();
+        var styled = new SceneObject("styled").AddComponent<ParticleSystem>().Apply(look);
+        foreach (var setting in typeof(ParticleLook).GetProperties())
+        {
+            var field = typeof(ParticleSystem).GetField(setting.Name);
+            Assert.True(field is not null, $"the effect has no setting \"{setting.Name}\"");
+            Assert.Equal(setting.GetValue(look), field!.GetValue(styled));
+            Assert.Equal(setting.GetValue(ParticleLook.Default), field.GetValue(fresh));
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Orefall.Engine.Tests.Rendering;
 public class RenderSceneTests
 {
     [Fact]
-    public void OnlyEnabledRenderersOfActiveObjectsAreListed()
+    public void Only_enabled_renderers_of_active_objects_are_listed()
     {
         using var world = new World(seed: 1);
         var objs = new SceneObject[4];
@@ -31,7 +31,7 @@ public class RenderSceneTests
     }
 
     [Fact]
-    public void MaterialsAreSharedNotCopied()
+    public void Materials_are_shared_not_copied()
     {
         using var world = new World(seed: 1);
         var gold = new Material("gold", Color.yellow);
@@ -44,7 +44,7 @@ public class RenderSceneTests
     }
 
     [Fact]
-    public void CustomMeshDataIsCheckedWhereItIsMade()
+    public void Custom_mesh_data_is_checked_where_it_is_made()
     {
         var mesh = new Mesh();
         var v = new System.Numerics.Vector3[] { new(0, 0, 0), new(1, 0, 0), new(0, 1, 0) };
@@ -56,7 +56,7 @@ public class RenderSceneTests
     }
 
     [Fact]
-    public void TheMainLightIsTheFirstEnabledDirectionalLight()
+    public void The_main_light_is_the_first_enabled_directional_light()
     {
         using var world = new World(seed: 1);
         Assert.Null(world.Render.MainLight);

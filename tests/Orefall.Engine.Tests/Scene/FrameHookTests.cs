@@ -29,7 +29,7 @@ public class FrameHookTests
     [Theory]
     [InlineData(typeof(Counting))]
     [InlineData(typeof(Inheriting))]
-    public void HooksDeclaredOnTheTypeOrABaseRunEveryFrame(Type type)
+    public void Hooks_declared_on_the_type_or_a_base_run_every_frame(Type type)
     {
         using var world = new World(seed: 1);
         var obj = new SceneObject("o");
@@ -42,7 +42,7 @@ public class FrameHookTests
     }
 
     [Fact]
-    public void AnOverrideOfAnOverrideRunsOnceWithItsBase()
+    public void An_override_of_an_override_runs_once_with_its_base()
     {
         using var world = new World(seed: 1);
         var obj = new SceneObject("o");

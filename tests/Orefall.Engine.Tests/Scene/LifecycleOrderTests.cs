@@ -26,7 +26,7 @@ public class LifecycleOrderTests
     private sealed class Normal : Probe;
 
     [Fact]
-    public void OneInstantiationRunsEachStepInPriorityOrder()
+    public void One_instantiation_runs_each_step_in_priority_order()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -50,7 +50,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void InactiveObjectIsCreatedOnFirstActivationAndDestroyTakesChildrenAtFrameEnd()
+    public void Inactive_object_is_created_on_first_activation_and_destroy_takes_children_at_frame_end()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -72,7 +72,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void ActivationChangesRunEnableAndDisableButCreateAndStartOnce()
+    public void Activation_changes_run_enable_and_disable_but_create_and_start_once()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -95,8 +95,66 @@ public class LifecycleOrderTests
         }, Calls);
     }
 
+    private sealed class SelfDisabling : Probe
+    {
+        protected internal override void OnCreate()
+        {
+            base.OnCreate();
+            enabled = false;
+        }
+    }
+
+    [ExecutionOrder(-5)]
+    private sealed class DisablesOthersOnStart : Probe
+    {
+        public Behaviour? Other;
+        protected internal override void OnStart()
+        {
+            base.OnStart();
+            Other!.enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData("disabled before it joins the scene")]
+    [InlineData("disabled in its own creation step")]
+    [InlineData("disabled by an earlier start step of the same frame")]
+    public void A_disabled_behaviour_gets_no_start_step_until_it_is_enabled(string how)
+    {
+        Calls.Clear();
+        using var world = new World(seed: 1);
+        var obj = new SceneObject("o");
+        Probe probe;
+        switch (how)
+        {
+            case "disabled before it joins the scene":
+                probe = obj.AddComponent<Normal>();
+                probe.enabled = false;
+                break;
+            case "disabled in its own creation step":
+                probe = obj.AddComponent<SelfDisabling>();
+                break;
+            default:
+                var first = obj.AddComponent<DisablesOthersOnStart>();
+                first.Label = "first";
+                probe = obj.AddComponent<Normal>();
+                first.Other = probe;
+                break;
+        }
+        probe.Label = "o";
+        world.Scene.Add(obj);
+        for (int i = 0; i < 3; i++) world.Loop.Tick(0.01f);
+        Assert.DoesNotContain("start o", Calls);
+        Assert.DoesNotContain("update o", Calls);
+
+        probe.enabled = true;
+        world.Loop.Tick(0.01f);
+        Assert.Equal(1, Calls.Count(c => c == "start o"));
+        Assert.True(Calls.IndexOf("start o") < Calls.IndexOf("update o"));
+    }
+
     [Fact]
-    public void BehaviourCreatedDuringAFrameStartsBeforeItsFirstFrameStep()
+    public void Behaviour_created_during_a_frame_starts_before_its_first_frame_step()
     {
         Calls.Clear();
         using var world = new World(seed: 1);
@@ -127,7 +185,7 @@ public class LifecycleOrderTests
     }
 
     [Fact]
-    public void QuitHooksRunInPriorityOrderBeforeEverythingIsDestroyed()
+    public void Quit_hooks_run_in_priority_order_before_everything_is_destroyed()
     {
         Calls.Clear();
         var world = new World(seed: 1);
@@ -178,31 +236,26 @@ public class NestedCreationTests
     }
 
     [Fact]
-    public void CreationHookThatInstantiatesDoesNotDisturbTheBatchInProgress()
+    public void Creation_hook_that_instantiates_does_not_disturb_the_batch_in_progress()
     {
         using var world = new World(seed: 1);
         var capture = new CaptureSink();
-        Log.AddSink(capture);
-        try
+        world.Log.Add(capture);
+        var template = new Template("pair", () =>
         {
-            var template = new Template("pair", () =>
-            {
-                var root = new SceneObject("pair");
-                root.AddComponent<Builder>();
-                new SceneObject("sibling", root.transform).AddComponent<Sibling>();
-                return root;
-            });
-            var obj = world.Scene.Instantiate(template);
-            var builder = obj.GetComponent<Builder>()!;
-            Assert.NotNull(builder.Made);
-            Assert.Equal(1, builder.Made!.GetComponent<Child>()!.Creates);
-            Assert.Equal(1, builder.Added!.Creates);
-            Assert.True(obj.GetComponentInChildren<Sibling>()!.WasCreated);
-            world.Loop.Tick(1 / 60f);
-            // the log is shared with tests running in parallel: look only at this scene's objects
-            Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error && (l.Message.Contains("pair") || l.Message.Contains("child") || l.Message.Contains("sibling")));
-        }
-        finally { Log.RemoveSink(capture); }
+            var root = new SceneObject("pair");
+            root.AddComponent<Builder>();
+            new SceneObject("sibling", root.transform).AddComponent<Sibling>();
+            return root;
+        });
+        var obj = world.Scene.Instantiate(template);
+        var builder = obj.GetComponent<Builder>()!;
+        Assert.NotNull(builder.Made);
+        Assert.Equal(1, builder.Made!.GetComponent<Child>()!.Creates);
+        Assert.Equal(1, builder.Added!.Creates);
+        Assert.True(obj.GetComponentInChildren<Sibling>()!.WasCreated);
+        world.Loop.Tick(1 / 60f);
+        Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error);
     }
 }
 

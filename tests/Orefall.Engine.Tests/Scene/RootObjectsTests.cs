@@ -5,7 +5,7 @@ public class RootObjectsTests
     private static string Names(Orefall.Engine.Scene scene) => string.Join(",", scene.rootObjects.Select(r => r.name));
 
     [Fact]
-    public void RootsKeepTheOrderTheyJoinedInAsObjectsLeaveAndRejoin()
+    public void Roots_keep_the_order_they_joined_in_as_objects_leave_and_rejoin()
     {
         using var world = new World(seed: 1);
         var scene = world.Scene;
@@ -35,7 +35,7 @@ public class RootObjectsTests
     }
 
     [Fact]
-    public void PooledCopiesGoingInAndOutOfPlayLeaveTheOtherRootsInOrder()
+    public void Pooled_copies_going_in_and_out_of_play_leave_the_other_roots_in_order()
     {
         using var world = new World(seed: 1);
         var template = new Template("piece", () => new SceneObject("piece"));
@@ -52,7 +52,7 @@ public class RootObjectsTests
     }
 
     [Fact]
-    public void WalkingTheRootsWhileOneLeavesSkipsItWithoutShiftingTheWalk()
+    public void Walking_the_roots_while_one_leaves_skips_it_without_shifting_the_walk()
     {
         using var world = new World(seed: 1);
         var scene = world.Scene;

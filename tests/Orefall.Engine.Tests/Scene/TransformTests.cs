@@ -21,7 +21,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void WorldAndLocalPoseRoundTripUnderARotatedScaledParent()
+    public void World_and_local_pose_round_trip_under_a_rotated_scaled_parent()
     {
         using var world = new World(seed: 1);
         var (parent, child) = Pair(world);
@@ -44,7 +44,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParentKeepsEitherTheWorldPoseOrTheLocalValues(bool worldPositionStays)
+    public void Set_parent_keeps_either_the_world_pose_or_the_local_values(bool worldPositionStays)
     {
         using var world = new World(seed: 1);
         var (parent, _) = Pair(world);
@@ -67,7 +67,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void MovingTheParentMovesAndVersionsTheChild()
+    public void Moving_the_parent_moves_and_versions_the_child()
     {
         using var world = new World(seed: 1);
         var (parent, child) = Pair(world);
@@ -85,7 +85,7 @@ public class TransformTests
     [InlineData(0, 0, -1, 0, 180, 0)]
     [InlineData(-1, 0, 0, 0, 270, 0)]
     [InlineData(0, -1, 1, 45, 0, 0)]   // looking down: positive pitch
-    public void LookRotationTurnsPlusZOntoForward(float fx, float fy, float fz, float pitch, float yaw, float roll)
+    public void Look_rotation_turns_plus_Z_onto_forward(float fx, float fy, float fz, float pitch, float yaw, float roll)
     {
         var forward = Vector3.Normalize(new Vector3(fx, fy, fz));
         var q = Quat.LookRotation(forward, Vector3.UnitY);
@@ -99,14 +99,14 @@ public class TransformTests
     [InlineData(30, 45, 60)]
     [InlineData(350, 10, 0)]
     [InlineData(0, 270, 15)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = Quat.Euler(x, y, z);
         Near(q, Quat.Euler(Quat.ToEuler(q)));
     }
 
     [Fact]
-    public void FindTakesDirectChildrenOrAPathAndFindDeepSearchesBelow()
+    public void Find_takes_direct_children_or_a_path_and_find_deep_searches_below()
     {
         using var world = new World(seed: 1);
         var root = world.Scene.Add(new SceneObject("root")).transform;

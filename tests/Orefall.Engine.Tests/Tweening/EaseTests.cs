@@ -11,7 +11,7 @@ public class EaseTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseStartsAtZeroAndEndsAtOne(Ease ease)
+    public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal(0f, Eases.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Eases.Evaluate(ease, 1f), 5);
@@ -36,7 +36,7 @@ public class EaseTests
     [InlineData(Ease.OutBack, 0.5f, 1.08770f)]
     [InlineData(Ease.InOutBack, 0.5f, 0.5f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
-    public void EaseMatchesReferenceValue(Ease ease, float t, float expected) =>
+    public void Ease_matches_reference_value(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Eases.Evaluate(ease, t), 4);
 
     [Theory]
@@ -46,7 +46,7 @@ public class EaseTests
     [InlineData(Ease.OutQuad, false)]
     [InlineData(Ease.OutSine, false)]
     [InlineData(Ease.OutBounce, false)]
-    public void OnlyBackAndElasticOvershoot(Ease ease, bool overshoots)
+    public void Only_back_and_elastic_overshoot(Ease ease, bool overshoots)
     {
         float max = 0f;
         for (int i = 0; i <= 100; i++) max = MathF.Max(max, Eases.Evaluate(ease, i / 100f));
@@ -58,7 +58,7 @@ public class EaseTests
     [InlineData(Ease.InOutBack, true)]
     [InlineData(Ease.InQuad, false)]
     [InlineData(Ease.InSine, false)]
-    public void OnlyBackUndershoots(Ease ease, bool undershoots)
+    public void Only_back_undershoots(Ease ease, bool undershoots)
     {
         float min = 0f;
         for (int i = 0; i <= 100; i++) min = MathF.Min(min, Eases.Evaluate(ease, i / 100f));

@@ -39,7 +39,7 @@ public class TweenTests
 
     [Theory]
     [MemberData(nameof(TransformTweens))]
-    public void TransformTweenReachesItsEndValueAndCompletesOnce(string kind)
+    public void Transform_tween_reaches_its_end_value_and_completes_once(string kind)
     {
         using var world = new World(seed: 1);
         var t = MakeObject(world);
@@ -58,7 +58,7 @@ public class TweenTests
 
     [Theory]
     [MemberData(nameof(TransformTweens))]
-    public void KillWithoutCompletingLeavesTheValueAndSkipsTheCallback(string kind)
+    public void Kill_without_completing_leaves_the_value_and_skips_the_callback(string kind)
     {
         using var world = new World(seed: 1);
         var t = MakeObject(world);
@@ -77,7 +77,7 @@ public class TweenTests
 
     [Theory]
     [MemberData(nameof(TransformTweens))]
-    public void KillCompletingJumpsToTheEndAndRunsTheCallback(string kind)
+    public void Kill_completing_jumps_to_the_end_and_runs_the_callback(string kind)
     {
         using var world = new World(seed: 1);
         var t = MakeObject(world);
@@ -91,7 +91,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void OutBackScaleOvershootsAndInBackUndershootsOnTheWay()
+    public void Out_back_scale_overshoots_and_in_back_undershoots_on_the_way()
     {
         using var world = new World(seed: 1);
         var a = MakeObject(world, "a");
@@ -112,7 +112,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void PunchSwingsBothWaysAndJumpRisesToItsPower()
+    public void Punch_swings_both_ways_and_jump_rises_to_its_power()
     {
         using var world = new World(seed: 1);
         var p = MakeObject(world, "p");
@@ -136,7 +136,7 @@ public class TweenTests
     [InlineData(false, 0f, false)]
     [InlineData(true, 0f, true)]
     [InlineData(false, 1f, true)]
-    public void TimeScaleZeroFreezesOnlyScaledTweens(bool unscaled, float timeScale, bool moves)
+    public void Time_scale_zero_freezes_only_scaled_tweens(bool unscaled, float timeScale, bool moves)
     {
         using var world = new World(seed: 1);
         float value = 0;
@@ -148,7 +148,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayHoldsTheStartAndStartValueIsReadAfterIt()
+    public void Delay_holds_the_start_and_start_value_is_read_after_it()
     {
         using var world = new World(seed: 1);
         var t = MakeObject(world);
@@ -163,7 +163,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ValueTweensAreKilledByTheirTargetOnly()
+    public void Value_tweens_are_killed_by_their_target_only()
     {
         using var world = new World(seed: 1);
         var label = new object();
@@ -180,7 +180,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenOfDestroyedObjectStopsSilently()
+    public void Tween_of_destroyed_object_stops_silently()
     {
         using var world = new World(seed: 1);
         var t = MakeObject(world);
@@ -196,7 +196,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CompletionCallbackMayStartTheNextTween()
+    public void Completion_callback_may_start_the_next_tween()
     {
         using var world = new World(seed: 1);
         var t = MakeObject(world);

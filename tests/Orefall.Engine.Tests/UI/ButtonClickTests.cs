@@ -21,7 +21,7 @@ public class ButtonClickTests
     [InlineData(0f, 0f, 300f, 0f, 0)]         // released outside
     [InlineData(300f, 0f, 0f, 0f, 0)]         // pressed outside, released inside
     [InlineData(0f, 80f, 0f, 80f, 0)]         // just above
-    public void ClickNeedsPressAndReleaseInside(float px, float py, float rx, float ry, int expected)
+    public void Click_needs_press_and_release_inside(float px, float py, float rx, float ry, int expected)
     {
         var (ui, _, clicks) = Setup();
         using (ui)
@@ -33,7 +33,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void DraggingOutAndBackInStillClicks()
+    public void Dragging_out_and_back_in_still_clicks()
     {
         var (ui, button, clicks) = Setup();
         using (ui)
@@ -51,7 +51,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void PressAndReleaseBetweenTwoFramesIsAClick()
+    public void Press_and_release_between_two_frames_is_a_click()
     {
         var (ui, _, clicks) = Setup();
         using (ui)
@@ -71,7 +71,7 @@ public class ButtonClickTests
     [InlineData(Cover.PanelWithoutRaycast, true)]
     [InlineData(Cover.HiddenPanel, true)]
     [InlineData(Cover.ZeroAlphaBlockingGroup, false)]
-    public void ACoveringPanelTakesTheClick(Cover cover, bool buttonClicked)
+    public void A_covering_panel_takes_the_click(Cover cover, bool buttonClicked)
     {
         var (ui, _, clicks) = Setup();
         using (ui)
@@ -89,7 +89,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void AButtonInAFadedNonBlockingGroupIsNotClickedAndPassesThePointerOn()
+    public void A_button_in_a_faded_non_blocking_group_is_not_clicked_and_passes_the_pointer_on()
     {
         using var ui = new UiFixture();
         var below = ui.ButtonAt("below", 0, 0, 200, 100);
@@ -115,7 +115,7 @@ public class ButtonClickTests
     [InlineData(Lock.GroupNotInteractable)]
     [InlineData(Lock.ComponentDisabled)]
     [InlineData(Lock.ObjectInactive)]
-    public void ALockedButtonRaisesNothing(Lock how)
+    public void A_locked_button_raises_nothing(Lock how)
     {
         using var ui = new UiFixture();
         var group = ui.Element("group", 0, 0, 600, 600);
@@ -137,7 +137,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void LockingTheButtonWhileHeldCancelsTheClick()
+    public void Locking_the_button_while_held_cancels_the_click()
     {
         var (ui, button, clicks) = Setup();
         using (ui)
@@ -156,7 +156,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void ThePressGoesToTheButtonAboveTheHitGraphic()
+    public void The_press_goes_to_the_button_above_the_hit_graphic()
     {
         using var ui = new UiFixture();
         var button = ui.ButtonAt("b", 0, 0, 200, 100);
@@ -170,7 +170,7 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void ListenersRunInOrderAndAThrowingOneDoesNotStopTheOthers()
+    public void Listeners_run_in_order_and_a_throwing_one_does_not_stop_the_others()
     {
         var (ui, button, clicks) = Setup();
         using (ui)

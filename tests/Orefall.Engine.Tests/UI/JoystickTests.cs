@@ -34,7 +34,7 @@ public class JoystickTests
     [InlineData(0f, 0.3f, 0f, 0.3f)]           // dragging up the screen is +y
     [InlineData(1.5f, 0f, 1f, 0f)]
     [InlineData(-1.5f, 1.5f, -0.7071f, 0.7071f)]
-    public void DirectionIsTheDragOverTheRadiusCappedAtOne(float rx, float ry, float ex, float ey)
+    public void Direction_is_the_drag_over_the_radius_capped_at_one(float rx, float ry, float ex, float ey)
     {
         using var rig = new Rig();
         var start = new Vector2(-200, -400);
@@ -54,7 +54,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void ReleaseOrDeactivationGivesZero()
+    public void Release_or_deactivation_gives_zero()
     {
         using var rig = new Rig();
         rig.Ui.Press(rig.Ui.FromCentre(0, 0));
@@ -76,7 +76,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void APressOnAButtonDoesNotStartTheStick()
+    public void A_press_on_a_button_does_not_start_the_stick()
     {
         using var rig = new Rig();
         var button = rig.Ui.ButtonAt("button", 0, 0, 200, 200);
@@ -94,7 +94,7 @@ public class JoystickTests
     [InlineData(new[] { Key.A, Key.Up }, -0.7071f, 0.7071f)]
     [InlineData(new[] { Key.D, Key.Right, Key.S }, 0.7071f, -0.7071f)]
     [InlineData(new[] { Key.A, Key.D }, 0f, 0f)]
-    public void KeysGiveAUnitDirection(Key[] keys, float ex, float ey)
+    public void Keys_give_a_unit_direction(Key[] keys, float ex, float ey)
     {
         using var rig = new Rig();
         foreach (var k in keys) rig.Ui.World.Input.SetKey(k, true);
@@ -108,7 +108,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void ADragOverridesTheKeys()
+    public void A_drag_overrides_the_keys()
     {
         using var rig = new Rig();
         rig.Ui.World.Input.SetKey(Key.W, true);

@@ -38,7 +38,7 @@ public class RectLayoutTests
     [InlineData(600, 2688, CanvasScaleMode.Expand, 0.48077f, 1248f, 5591.04f)]   // narrow window: the full width stays visible
     [InlineData(1920, 1080, CanvasScaleMode.MatchHeight, 0.40179f, 4778.67f, 2688f)]
     [InlineData(1920, 1080, CanvasScaleMode.Letterbox, 0.40179f, 1248f, 2688f)]
-    public void CanvasKeepsTheReferenceAspect(int sw, int sh, CanvasScaleMode mode, float scale, float cw, float ch)
+    public void Canvas_keeps_the_reference_aspect(int sw, int sh, CanvasScaleMode mode, float scale, float cw, float ch)
     {
         using var ui = new UiFixture(sw, sh);
         ui.Canvas.scaleMode = mode;
@@ -56,7 +56,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void OffsetsMoveOnlyTheirOwnEdge()
+    public void Offsets_move_only_their_own_edge()
     {
         using var ui = new UiFixture();
         var rt = ui.Element("e", 0, 0, 0, 0);
@@ -71,7 +71,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void LocalScaleShrinksTheElementAndItsChildrenAboutThePivot()
+    public void Local_scale_shrinks_the_element_and_its_children_about_the_pivot()
     {
         using var ui = new UiFixture();
         var panel = ui.Element("panel", 0, 0, 400, 200);
@@ -93,7 +93,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void DrawOrderIsHierarchyOrderAndInactiveBranchesAreSkipped()
+    public void Draw_order_is_hierarchy_order_and_inactive_branches_are_skipped()
     {
         using var ui = new UiFixture();
         var a = ui.Element("a", 0, 0, 10, 10);
@@ -111,7 +111,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void CanvasGroupAlphaMultipliesDownTheTree()
+    public void Canvas_group_alpha_multiplies_down_the_tree()
     {
         using var ui = new UiFixture();
         var outer = ui.Element("outer", 0, 0, 10, 10);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 using Orefall.Game.Tests.Economy;
 using Orefall.Game.Tests.Mine;
 using Orefall.Game.Tests.Support;

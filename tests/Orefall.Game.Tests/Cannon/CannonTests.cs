@@ -7,7 +7,7 @@ namespace Quorvan.PlayTests;
 public class CannonShootingTests
 {
     [Fact]
-    public void AHeldPointerFiresAtMostOnceEveryHalfSecond()
+    public void A_held_pointer_fires_at_most_once_every_half_second()
     {
         using var rig = new CannonRig();
         rig.TakeCannon();
@@ -30,7 +30,7 @@ public class CannonShootingTests
     }
 
     [Fact]
-    public void TheFirstShotLeavesInTheFrameOfThePress()
+    public void The_first_shot_leaves_in_the_frame_of_the_press()
     {
         using var rig = new CannonRig();
         rig.TakeCannon();
@@ -46,7 +46,7 @@ public class CannonShootingTests
     }
 
     [Fact]
-    public void AMissUsesUpTheShotSlot()
+    public void A_miss_uses_up_the_shot_slot()
     {
         using var rig = new CannonRig();
         rig.TakeCannon();
@@ -66,7 +66,7 @@ public class CannonShootingTests
     }
 
     [Fact]
-    public void AStoppedClockLetsAtMostOneShotThrough()
+    public void A_stopped_clock_lets_at_most_one_shot_through()
     {
         using var rig = new CannonRig();
         rig.TakeCannon();
@@ -77,7 +77,7 @@ public class CannonShootingTests
     }
 
     [Fact]
-    public void OnFootAHeldPointerFiresNothing()
+    public void On_foot_a_held_pointer_fires_nothing()
     {
         using var rig = new CannonRig();
         rig.Hold(rig.WallPoint);
@@ -89,14 +89,14 @@ public class CannonShootingTests
 public class CannonRailTests
 {
     [Fact]
-    public void TheRailTargetIsTheLayersOffsetInsideTheMine()
+    public void The_rail_target_is_the_layers_offset_inside_the_mine()
     {
         var target = Cannon.RailTarget(new Vector3(1.5f, 0.25f, 3f), new Vector3(-3.5f, 0f, 12f), new Vector3(-3.5f, 0f, 2f));
         Assert.Equal(new Vector3(1.5f, 0.25f, 10f), target);
     }
 
     [Fact]
-    public void TheCannonGlidesThreePercentAFrameAndStopsWithinATenth()
+    public void The_cannon_glides_three_percent_a_frame_and_stops_within_a_tenth()
     {
         using var rig = new CannonRig();
         var manager = new SceneObject("MineStandIn").AddComponent<LayerManager>();
@@ -122,10 +122,10 @@ public class CannonRailTests
     [InlineData(1f, 0.5f, 2f)]
     [InlineData(0f, 0f, -1f)]
     [InlineData(-2f, 3f, 0.1f)]
-    public void TheShotRotationTurnsForwardOntoTheAim(float x, float y, float z)
+    public void The_shot_rotation_turns_forward_onto_the_aim(float x, float y, float z)
     {
         var dir = Vector3.Normalize(new Vector3(x, y, z));
-        var q = Cannon.FromToRotation(Vector3.UnitZ, dir);
+        var q = Quat.FromToRotation(Vector3.UnitZ, dir);
         Assert.True(Vector3.Distance(dir, Vector3.Transform(Vector3.UnitZ, q)) < 1e-4f);
     }
 }
@@ -144,7 +144,7 @@ public class CannonControlTests
     }
 
     [Fact]
-    public void ZoneAndButtonWalkThroughTheStatesOfTheCannon()
+    public void Zone_and_button_walk_through_the_states_of_the_cannon()
     {
         using var rig = new CannonRig();
         rig.WalkPlayerTo(Away);
@@ -184,7 +184,7 @@ public class CannonControlTests
     }
 
     [Fact]
-    public void ComingBackWhileThePanelShrinksKeepsItUp()
+    public void Coming_back_while_the_panel_shrinks_keeps_it_up()
     {
         using var rig = new CannonRig();
         rig.WalkPlayerTo(InZone);
@@ -197,7 +197,7 @@ public class CannonControlTests
     }
 
     [Fact]
-    public void TheButtonGoesThroughTheAdGateToTheCannon()
+    public void The_button_goes_through_the_ad_gate_to_the_cannon()
     {
         using var rig = new CannonRig();
         rig.WalkPlayerTo(InZone);
@@ -209,7 +209,7 @@ public class CannonControlTests
     }
 
     [Fact]
-    public void ThePanelStartsHiddenAndOpaque()
+    public void The_panel_starts_hidden_and_opaque()
     {
         using var rig = new CannonRig();
         Assert.False(rig.Panel.gameObject.activeSelf);

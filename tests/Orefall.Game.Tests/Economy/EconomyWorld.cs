@@ -2,13 +2,11 @@ using System.Numerics;
 using Orefall.Engine;
 using Orefall.Game.Tests.Support;
 using Quorvan;
-using Quorvan.Content;
 
 namespace Orefall.Game.Tests.Economy;
 
 /// <summary>
-/// The main scene with the economy in a fresh world. Where the scene does not yet hold a cannon or a player, a
-/// plain one is added, so the upgrades find their targets. <paramref name="configure"/> runs after the creation
+/// The main scene with the economy in a fresh world. <paramref name="configure"/> runs after the creation
 /// steps and before the first frame (when the upgrades apply their saved levels).
 /// </summary>
 internal sealed class EconomyWorld : IDisposable
@@ -29,9 +27,6 @@ internal sealed class EconomyWorld : IDisposable
     public EconomyWorld(MemorySettingsStore? store = null, Action<EconomyWorld>? configure = null)
     {
         G = GameWorld.Create(store: store).BuildMainScene();
-        var rm = QrvBehaviour.RESOURCESMANAGER!;
-        if (rm.cannon is null) World.Scene.Add(CannonBuilder.BuildCannon(null, null, default, MainScene.MineFaceZ).gameObject);
-        if (QrvBehaviour.PLAYER is null) World.Scene.Add(PlainPlayer());
 
         Walker = new SceneObject("Walker") { tag = "Player", layer = MineLayers.Player };
         Walker.transform.position = new Vector3(0f, 1f, -20f);
@@ -42,16 +37,6 @@ internal sealed class EconomyWorld : IDisposable
 
         configure?.Invoke(this);
         G.Tick();
-    }
-
-    private static SceneObject PlainPlayer()
-    {
-        var obj = new SceneObject("Player");
-        obj.transform.position = new Vector3(0f, 0f, -10f);
-        _ = new SceneObject("Stack", obj.transform);
-        obj.AddComponent<PlayerMovement>();
-        obj.AddComponent<Player>();
-        return obj;
     }
 
     public T Upgrade<T>() where T : UpgradeBase => Upgrades.GetComponentInChildren<T>(true)!;

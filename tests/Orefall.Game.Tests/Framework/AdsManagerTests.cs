@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 using Quorvan.Ludrix;
 using static Orefall.Game.Tests.Framework.AdsRig;
 

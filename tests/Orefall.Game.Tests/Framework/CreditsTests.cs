@@ -6,12 +6,6 @@ namespace Orefall.Game.Tests.Framework;
 
 public class CreditsTests
 {
-    private sealed class RecordingFiles : IFileBrowser
-    {
-        public readonly List<string> Shown = new();
-        public bool Show(string folder) { Shown.Add(folder); return true; }
-    }
-
     private static string RepositoryFile(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 using Orefall.Game.Tests.Support;
 using Quorvan.Ludrix;
 

@@ -62,4 +62,24 @@ public class MainSceneTests
         Assert.Equal(Quorvan.Game.States.Home, w.Game.state);
         Assert.Equal("Map0", w.Game.map!.name);
     }
+
+    [Fact]
+    public void Every_picture_of_the_interface_names_its_icon()
+    {
+        using var w = GameWorld.Create().BuildMainScene();
+        w.Tick();
+        var shown = new Dictionary<string, Orefall.Engine.IconId>();
+        foreach (var root in w.World.Scene.rootObjects)
+            foreach (var image in root.GetComponentsInChildren<Orefall.Engine.Image>(true))
+                if (image.sprite is { isIcon: true } sprite)
+                {
+                    // a plain box only where it was asked for by its id (a sprite made from an id is named after it)
+                    Assert.True(sprite.icon != Orefall.Engine.IconId.Box || sprite.name == "box", $"{image.transform.parent?.name}/{image.name} shows no icon of its own");
+                    shown[image.transform.parent!.name] = sprite.icon;
+                }
+        Assert.Equal(Orefall.Engine.IconId.Cannon, shown["CannonButton"]);
+        Assert.Contains(Orefall.Engine.IconId.Coin, shown.Values);
+        var upgrades = w.Game.upgradeManager!.GetComponentsInChildren<UpgradeBase>(true).Select(u => u.spriteUpgrade!.icon).ToArray();
+        Assert.Equal(6, upgrades.Distinct().Count());
+    }
 }

@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 using Orefall.Game.Tests.Support;
 using Quorvan;
 using Quorvan.Ludrix;

@@ -58,7 +58,7 @@ public class DepthTableTests
     [InlineData("{ \"rows\": [ { \"startAt\": -1, \"blocHealth\": 1, \"listOre\": [] } ] }", "rows[0].startAt", "at least 0")]
     [InlineData("{ \"rows\": [ { \"startAt\": 0, \"blocHealth\": \"lots\", \"listOre\": [] } ] }", "rows[0].blocHealth", "whole number")]
     [InlineData("{ \"rows\": [ { \"startAt\": 0, \"blocHealth\": 1.5, \"listOre\": [] } ] }", "rows[0].blocHealth", "whole number")]
-    [InlineData("{ \"rows\": [ { \"startAt\": 0, \"blocHealth\": 1, \"listOre\": {} } ] }", "rows[0].listOre", "array")]
+    [InlineData("{ \"rows\": [ { \"startAt\": 0, \"blocHealth\": 1, \"listOre\": {} } ] }", "rows[0].listOre", "expected a list")]
     [InlineData("{ \"rows\": [ { \"startAt\": 0, \"blocHealth\": 1, \"listOre\": [ { \"oreType\": \"Gold\", \"oreQte\": 1 } ] } ] }", "rows[0].listOre[0].oreType", "Gold")]
     [InlineData("{ \"rows\": [ { \"startAt\": 0, \"blocHealth\": 1, \"listOre\": [ { \"oreType\": \"Iron\", \"oreQte\": -2 } ] } ] }", "rows[0].listOre[0].oreQte", "at least 0")]
     [InlineData("{ \"rows\": [ { \"startAt\": 0, \"blocHealth\": 1, \"listOre\": [] } ], \"blockColor\": { \"face\": \"brown\", \"deep\": \"#000000\", \"deepAt\": 4 } }", "blockColor.face", "colour")]

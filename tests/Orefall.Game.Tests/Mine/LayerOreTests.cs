@@ -116,4 +116,18 @@ public class LayerOreTests
         Assert.True(Brightness(w.Layer(30)) < Brightness(w.Layer(10)));
         Assert.True(Brightness(w.Layer(10)) < Brightness(w.Layer(0)));
     }
+
+    [Fact]
+    public void A_seeded_world_gives_the_same_blocks_their_ore_on_every_run()
+    {
+        static string Layout(int seed)
+        {
+            using var w = new MineWorld(seed);
+            return string.Join(",", w.Layer(0).standingBlocs
+                .OrderBy(b => b.transform.localPosition.X).ThenBy(b => b.transform.localPosition.Y)
+                .Select(b => b.oreData?.name ?? "-"));
+        }
+        Assert.Equal(Layout(3), Layout(3));
+        Assert.NotEqual(Layout(3), Layout(4));
+    }
 }

@@ -144,7 +144,7 @@ public class ProjectileTests
     public void The_hit_rotation_turns_up_onto_the_surface_normal(float x, float y, float z)
     {
         var n = new Vector3(x, y, z);
-        var turned = Vector3.Transform(Vector3.UnitY, Projectile.FromTo(Vector3.UnitY, n));
+        var turned = Vector3.Transform(Vector3.UnitY, Quat.FromToRotation(Vector3.UnitY, n));
         Assert.True(Vector3.Distance(n, turned) < 1e-4f);
     }
 }

@@ -18,7 +18,7 @@ public class BezierCurveTests
 
     [Theory]
     [MemberData(nameof(QuadraticPoints))]
-    public void QuadraticPassesThroughItsEndsAndBlendsTheControlPoint(float t, Vector3 expected)
+    public void Quadratic_passes_through_its_ends_and_blends_the_control_point(float t, Vector3 expected)
     {
         AssertNear(expected, BezierCurve.QuadraticCurve(A, B, C, t));
     }
@@ -28,7 +28,7 @@ public class BezierCurveTests
     [InlineData(1f)]
     [InlineData(0.5f)]
     [InlineData(0.25f)]
-    public void CubicMatchesTheBernsteinForm(float t)
+    public void Cubic_matches_the_bernstein_form(float t)
     {
         float s = 1 - t;
         var expected = A * (s * s * s) + B * (3 * s * s * t) + C * (3 * s * t * t) + D * (t * t * t);
@@ -36,7 +36,7 @@ public class BezierCurveTests
     }
 
     [Fact]
-    public void LerpIsNotClamped()
+    public void Lerp_is_not_clamped()
     {
         AssertNear(new Vector3(4, 8, -2), BezierCurve.Lerp(A, B, 2f));
     }

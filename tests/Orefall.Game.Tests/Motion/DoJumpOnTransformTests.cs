@@ -46,7 +46,7 @@ public class DoJumpOnTransformTests
     private static readonly Vector3 Offset = new(0.4f, 2.0f, -0.8f);
 
     [Fact]
-    public void AJumpOfFourTenthsLandsExactlyOnAMovingTarget()
+    public void A_jump_of_four_tenths_lands_exactly_on_a_moving_target()
     {
         using var rig = new Rig(moving: true);
         var routine = rig.Host.StartRoutine(
@@ -73,7 +73,7 @@ public class DoJumpOnTransformTests
     }
 
     [Fact]
-    public void ThePieceCarriesOnWithTheTargetAfterLanding()
+    public void The_piece_carries_on_with_the_target_after_landing()
     {
         using var rig = new Rig(moving: true);
         rig.Host.StartRoutine(DoJumpOnTransform.JumpIn(rig.Jumper, rig.Target, 3f, 0.1f, rig.Target));
@@ -84,7 +84,7 @@ public class DoJumpOnTransformTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void AJumpWithoutDurationLandsInTheStartingCall(float duration)
+    public void A_jump_without_duration_lands_in_the_starting_call(float duration)
     {
         using var rig = new Rig(moving: false);
         var routine = rig.Host.StartRoutine(
@@ -95,7 +95,7 @@ public class DoJumpOnTransformTests
     }
 
     [Fact]
-    public void TheControlPointRisesFromTheJumpersStart()
+    public void The_control_point_rises_from_the_jumpers_start()
     {
         using var rig = new Rig(moving: false);
         // the jumper starts 1 below the landing point; the arc's control point is 3 above the start
@@ -117,7 +117,7 @@ public class DoJumpOnTransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ATargetDestroyedInFlightLeavesThePieceAtTheLastLandingPoint(bool parentIsTarget)
+    public void A_target_destroyed_in_flight_leaves_the_piece_at_the_last_landing_point(bool parentIsTarget)
     {
         using var rig = new Rig(moving: true);
         var other = new SceneObject("other");
@@ -140,7 +140,7 @@ public class DoJumpOnTransformTests
     }
 
     [Fact]
-    public void TheControlPointSpreadDrawsThreeRandomNumbers()
+    public void The_control_point_spread_draws_three_random_numbers()
     {
         var expected = new RandomSource(1);
         var r = new Vector3(expected.value, expected.value, expected.value);

@@ -5,7 +5,7 @@ namespace Quorvan.PlayTests;
 public class OffsetAnimationTests
 {
     [Fact]
-    public void AnimatorsStartOneAfterAnotherAtTheirTimes()
+    public void Animators_start_one_after_another_at_their_times()
     {
         using var world = new World(seed: 1);
         var root = new SceneObject("row");

@@ -15,7 +15,7 @@ public class PlayerMovementTests
     [InlineData(-0.4f, 0f, -1f, 0f)]
     [InlineData(0.3f, -0.3f, 0.7071f, -0.7071f)]
     [InlineData(1f, 0f, 1f, 0f)]
-    public void TheDeadZoneGivesNothingOrFullSpeed(float x, float y, float ex, float ey)
+    public void The_dead_zone_gives_nothing_or_full_speed(float x, float y, float ex, float ey)
     {
         var accepted = PlayerMovement.AcceptInput(new Vector2(x, y));
         Assert.Equal(ex, accepted.X, 3);
@@ -39,7 +39,7 @@ public class PlayerMovementTests
     }
 
     [Fact]
-    public void StickUpWalksAndFacesPlusZAndStopsOnRelease()
+    public void Stick_up_walks_and_faces_plus_Z_and_stops_on_release()
     {
         using var rig = new Rig();
         var start = rig.Movement.transform.position;
@@ -61,7 +61,7 @@ public class PlayerMovementTests
     }
 
     [Fact]
-    public void SpeedIsTheBaseSpeedPlusTheUpgrade()
+    public void Speed_is_the_base_speed_plus_the_upgrade()
     {
         using var rig = new Rig();
         rig.Movement.moveSpeed = 8f;
@@ -72,7 +72,7 @@ public class PlayerMovementTests
     }
 
     [Fact]
-    public void WalkingFeedsTheAnimatorDamped()
+    public void Walking_feeds_the_animator_damped()
     {
         using var rig = new Rig();
         rig.G.World.Input.SetKey(Key.D, true);
@@ -87,7 +87,7 @@ public class PlayerMovementTests
     }
 
     [Fact]
-    public void OffTheGroundTheFallGrowsByFortyAStepAndLandingResetsIt()
+    public void Off_the_ground_the_fall_grows_by_forty_a_step_and_landing_resets_it()
     {
         using var rig = new Rig();
         rig.Motor.GroundingStatus.IsStableOnGround = false;
@@ -106,7 +106,7 @@ public class PlayerMovementTests
     [InlineData(Game.States.Home, false)]
     [InlineData(Game.States.Lose, false)]
     [InlineData(Game.States.Playing, true)]
-    public void OutsidePlayTheCharacterOnlyFalls(Game.States state, bool inCannon)
+    public void Outside_play_the_character_only_falls(Game.States state, bool inCannon)
     {
         using var rig = new Rig();
         rig.G.World.Input.SetKey(Key.W, true);

@@ -24,7 +24,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void TheDefaultStackHoldsFiftyFourAndRefusesTheNext()
+    public void The_default_stack_holds_fifty_four_and_refuses_the_next()
     {
         using var rig = new Rig();
         Assert.Equal(54, rig.Player.stackCapacity);
@@ -38,7 +38,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void APickedPieceLandsOnItsSlotOnTheBack()
+    public void A_picked_piece_lands_on_its_slot_on_the_back()
     {
         using var rig = new Rig();
         var pieces = new List<OreVisual>();
@@ -55,7 +55,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void SellingHandsOverEveryPieceOldestFirst()
+    public void Selling_hands_over_every_piece_oldest_first()
     {
         using var rig = new Rig();
         var a = rig.Piece(Vector3.Zero);
@@ -68,7 +68,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void UpgradingTheStackRaisesItsCapacityAtOnce()
+    public void Upgrading_the_stack_raises_its_capacity_at_once()
     {
         using var rig = new Rig();
         rig.Player.UpgradeStack(new Vector3Int(3, 6, 4));
@@ -76,7 +76,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void UpgradeAnimationsPlayTheirParticles()
+    public void Upgrade_animations_play_their_particles()
     {
         using var rig = new Rig();
         rig.Player.PlayerUpgradeAnimation();
@@ -90,7 +90,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void TheStateSummaryCarriesThePlayFields()
+    public void The_state_summary_carries_the_play_fields()
     {
         using var rig = new Rig();
         rig.Player.AddItemToStack(rig.Piece(Vector3.Zero));

@@ -20,14 +20,14 @@ public class StackTests
     [InlineData(8, 1, 0, 2)]
     [InlineData(9, -1, 1, 0)]
     [InlineData(53, 1, 5, 2)]
-    public void SlotsOfTheDefaultStack(int index, float x, float y, float z)
+    public void Slots_of_the_default_stack(int index, float x, float y, float z)
     {
         var s = Filled(new Vector3Int(3, 6, 3), index);
         Assert.Equal(new Vector3(x, y, z), s.GetNewPositionInStack());
     }
 
     [Fact]
-    public void EveryDefaultSlotIsUsedOnce()
+    public void Every_default_slot_is_used_once()
     {
         var s = new Stack<int>(new Vector3Int(3, 6, 3));
         var seen = new HashSet<Vector3>();
@@ -44,7 +44,7 @@ public class StackTests
     [InlineData(4, new[] { -1.5f, -0.5f, 0.5f, 1.5f })]
     [InlineData(3, new[] { -1f, 0f, 1f })]
     [InlineData(1, new[] { 0f })]
-    public void ARowIsCentred(int width, float[] xs)
+    public void A_row_is_centred(int width, float[] xs)
     {
         var s = new Stack<int>(new Vector3Int(width, 2, 2));
         for (int i = 0; i < width; i++)
@@ -55,7 +55,7 @@ public class StackTests
     }
 
     [Fact]
-    public void DeepeningKeepsItemsAndUsesTheNewGrid()
+    public void Deepening_keeps_items_and_uses_the_new_grid()
     {
         var s = Filled(new Vector3Int(3, 6, 3), 10);
         s.ChangeStackDimension(new Vector3Int(3, 6, 4));
@@ -69,7 +69,7 @@ public class StackTests
     }
 
     [Fact]
-    public void ShrinkingBelowTheCountMakesItFullWithoutDroppingItems()
+    public void Shrinking_below_the_count_makes_it_full_without_dropping_items()
     {
         var s = Filled(new Vector3Int(3, 6, 3), 10);
         s.ChangeStackDimension(new Vector3Int(3, 1, 3));
@@ -79,7 +79,7 @@ public class StackTests
     }
 
     [Fact]
-    public void ListingAndPoppingKeepTheOrderOfAddition()
+    public void Listing_and_popping_keep_the_order_of_addition()
     {
         var s = new Stack<string>(new Vector3Int(3, 6, 3));
         s.AddItemToStack(Stack.ItemType.Rock, "r");
@@ -102,7 +102,7 @@ public class StackTests
     }
 
     [Fact]
-    public void PopStackHandsOverACopyAndEmptiesTheStack()
+    public void Pop_stack_hands_over_a_copy_and_empties_the_stack()
     {
         var s = new Stack<string>(new Vector3Int(3, 6, 3));
         s.AddItemToStack(Stack.ItemType.Gold, "a");
@@ -116,7 +116,7 @@ public class StackTests
     }
 
     [Fact]
-    public void TopItemComesOffNewestFirst()
+    public void Top_item_comes_off_newest_first()
     {
         var s = new Stack<string>(new Vector3Int(1, 1, 2));
         s.AddItemToStack(Stack.ItemType.Gold, "a");
@@ -135,7 +135,7 @@ public class StackTests
     }
 
     [Fact]
-    public void ClearingOneKindLeavesTheOthers()
+    public void Clearing_one_kind_leaves_the_others()
     {
         var s = new Stack<string>(new Vector3Int(1, 1, 3));
         s.ClearAllOfType(Stack.ItemType.Wood); // never held anything: no change
@@ -156,7 +156,7 @@ public class StackTests
     }
 
     [Fact]
-    public void LiveListsAreTheStacksOwn()
+    public void Live_lists_are_the_stacks_own()
     {
         var s = new Stack<string>(new Vector3Int(3, 6, 3));
         s.AddItemToStack(Stack.ItemType.Gold, "a");

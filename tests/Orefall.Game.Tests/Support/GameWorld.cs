@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 using Quorvan;
 using Quorvan.Content;
 using Quorvan.Ludrix;
@@ -7,7 +8,7 @@ namespace Orefall.Game.Tests.Support;
 
 /// <summary>
 /// A fresh engine world for one game test: in-memory store (or one carried over from an earlier "launch"),
-/// fixed seed, fake clock, its own temporary data folder, a log capture, and every game static reset.
+/// fixed seed, fake clock, its own temporary data folder, a capture of this world's log lines, and every game static reset.
 /// <see cref="BuildMainScene"/> loads scene 0 as the desktop host does. Consent rules apply to the player only
 /// when asked for (<c>consentApplies</c>): otherwise no consent screen covers the game and records are not held back.
 /// </summary>
@@ -38,7 +39,7 @@ public sealed class GameWorld : IDisposable
         World.Input.ScreenHeight = 2688;
         GameEntry.Configure(World, new GameOptions { DataDir = DataDir });
         GdprManager.DefaultConsentApplies = consentApplies;
-        Orefall.Engine.Log.AddSink(Log);
+        World.Log.Add(Log);
     }
 
     /// <summary>A fresh world; pass the store, clock and data folder of an earlier world to model a relaunch.</summary>
@@ -68,7 +69,6 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Orefall.Engine.Log.RemoveSink(Log);
         StaticState.ResetAll();
         if (_ownsDataDir)
         {

@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 
 namespace Orefall.Game.Tests.Support;
 

@@ -3,12 +3,16 @@ using Orefall.Engine;
 
 namespace Orefall.Game.Tests.Util;
 
-public class InterfaceElementTests
+public sealed class InterfaceElementTests : IDisposable
 {
+    private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     // A 100 × 50 element centred on its anchor, lower-left at (-50, -25), upper-right at (50, 25).
-    private static RectTransform Element(Vector2 pivot)
+    private RectTransform Element(Vector2 pivot)
     {
-        var rt = new SceneObject("element").AddComponent<RectTransform>();
+        var rt = new SceneObject(_world, "element").AddComponent<RectTransform>();
         rt.pivot = pivot;
         rt.sizeDelta = new Vector2(100, 50);
         rt.anchoredPosition = new Vector2(100, 50) * (pivot - new Vector2(0.5f, 0.5f));

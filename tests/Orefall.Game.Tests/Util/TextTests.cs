@@ -10,7 +10,7 @@ public class TextTests
     [InlineData("other", "or")]
     [InlineData("Rock & \"Roll\"", "rockroll")]
     [InlineData("", "")]
-    public void SetWordNormal(string text, string expected) => Assert.Equal(expected, text.SetWordNormal());
+    public void Set_word_normal(string text, string expected) => Assert.Equal(expected, text.SetWordNormal());
 
     [Theory]
     [InlineData("The Cat", "cat", 100f)]

@@ -1,4 +1,4 @@
-namespace Orefall.Engine;
+namespace Orefall.Engine.Testing;
 
 /// <summary>A clock a test sets and advances; local time is UTC plus <see cref="UtcOffset"/>.</summary>
 public sealed class FakeClock : IClock

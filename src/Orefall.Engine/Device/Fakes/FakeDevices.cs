@@ -1,4 +1,4 @@
-namespace Orefall.Engine;
+namespace Orefall.Engine.Testing;
 
 // Devices for tests: settable answers and a record of what the game asked for.
 

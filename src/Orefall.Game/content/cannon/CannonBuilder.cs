@@ -56,16 +56,7 @@ public static class CannonBuilder
 
         var sparkle = new SceneObject("UpgradeParticles", root.transform);
         sparkle.transform.localPosition = new Vector3(0f, 1.2f, 0f);
-        var particles = sparkle.AddComponent<ParticleSystem>();
-        particles.playOnAwake = false;
-        particles.burstCount = 40;
-        particles.duration = 0.6f;
-        particles.startLifetime = 0.8f;
-        particles.startSpeed = 4f;
-        particles.spreadAngle = 60f;
-        particles.startSize = 0.18f;
-        particles.startColor = Color.FromBytes(255, 214, 90);
-        particles.endColor = new Color(1f, 0.6f, 0.1f, 0f);
+        sparkle.AddComponent<ParticleSystem>().Apply(ParticleLooks.Sparkle.InColour(Color.FromBytes(255, 214, 90), new Color(1f, 0.6f, 0.1f, 0f)));
 
         var cannon = root.AddComponent<Cannon>();
         cannon.projectile = projectile;
@@ -139,7 +130,7 @@ public static class CannonBuilder
         var button = buttonObject.AddComponent<Button>();
         button.targetGraphic = face;
 
-        UiParts.Icon(buttonObject, "Icon", "cannon", Color.FromBytes(50, 40, 36)).rectTransform!.Stretch(60, 60, 60, 60);
+        UiParts.Icon(buttonObject, "Icon", IconId.Cannon, Color.FromBytes(50, 40, 36)).rectTransform!.Stretch(60, 60, 60, 60);
 
         var ui = panel.AddComponent<CannonUI>();
         ui.selfButton = button;

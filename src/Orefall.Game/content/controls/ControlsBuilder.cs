@@ -30,7 +30,7 @@ public static class ControlsBuilder
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
         rect.sizeDelta = new Vector2(CrosshairSize);
         var ring = mark.AddComponent<Image>();
-        ring.sprite = new Sprite("crosshair");
+        ring.sprite = new Sprite(IconId.Crosshair);
         ring.color = new Color(1f, 1f, 1f, 0.9f);
         ring.raycastTarget = false;
         crosshair.mark = rect;
@@ -86,7 +86,7 @@ public static class ControlsBuilder
         back.color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
         back.cornerRadius = 50f;
         back.raycastTarget = false;
-        var icon = Icon(box, "Arrow", "pointer", HintYellow);
+        var icon = Icon(box, "Arrow", IconId.Pointer, HintYellow);
         Place(icon.rectTransform!, new Vector2(30f, 35f), new Vector2(100f));
         icon.rotation = 90f;
         var text = Label(box, "Text", "", 56f, true, TextAnchor.MiddleLeft, Color.white);
@@ -117,7 +117,7 @@ public static class ControlsBuilder
         var root = new SceneObject("CannonArrow", menuGameRoot.transform);
         root.AddComponent<RectTransform>().Stretch();
         var pointer = root.AddComponent<CannonEdgeArrow>();
-        var (arrow, image) = EdgeArrow(root, "Arrow", CannonOrange, "cannon");
+        var (arrow, image) = EdgeArrow(root, "Arrow", CannonOrange, IconId.Cannon);
         pointer.arrow = arrow;
         pointer.arrowImage = image;
         pointer.badge = arrow.transform.Find("Badge")?.gameObject.GetComponent<RectTransform>();
@@ -125,14 +125,14 @@ public static class ControlsBuilder
         return pointer;
     }
 
-    private static (RectTransform, Image) EdgeArrow(SceneObject parent, string name, Color color, string? badge)
+    private static (RectTransform, Image) EdgeArrow(SceneObject parent, string name, Color color, IconId? badge)
     {
         var obj = new SceneObject(name, parent.transform);
         var rect = obj.AddComponent<RectTransform>();
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
         rect.sizeDelta = new Vector2(EdgeArrowSize);
         var image = obj.AddComponent<Image>();
-        image.sprite = new Sprite("pointer");
+        image.sprite = new Sprite(IconId.Pointer);
         image.color = color;
         image.raycastTarget = false;
         if (badge is not null)
@@ -175,7 +175,7 @@ public static class ControlsBuilder
         pill.cornerRadius = 55f;
         pill.raycastTarget = false;
 
-        var icon = Icon(root, "Icon", "stack", Color.FromBytes(214, 180, 130));
+        var icon = Icon(root, "Icon", IconId.Stack, Color.FromBytes(214, 180, 130));
         var iconRect = icon.rectTransform!;
         iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
         iconRect.anchoredPosition = new Vector2(60f, 0f);
@@ -232,7 +232,7 @@ public static class ControlsBuilder
         pill.color = Dark;
         pill.cornerRadius = 55f;
         pill.raycastTarget = false;
-        var icon = Icon(pillObj, "Icon", "", Color.white);
+        var icon = Icon(pillObj, "Icon", null, Color.white);
         var iconRect = icon.rectTransform!;
         iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
         iconRect.anchoredPosition = new Vector2(58f, 0f);

@@ -6,8 +6,8 @@ namespace Quorvan.Content;
 /// <summary>The currency manager with its two kinds, and the gold display of the in-game screen.</summary>
 public static class CurrencyBuilder
 {
-    public const string CoinIcon = "coin";
-    public const string GemIcon = "gem";
+    public const IconId CoinIcon = IconId.Coin;
+    public const IconId GemIcon = IconId.Gem;
 
     public static CurrencyManager BuildManager()
     {
@@ -38,7 +38,7 @@ public static class CurrencyBuilder
 
         float h = EconomyLayout.GoldDisplaySize.Y;
         // the manager gives the icon its sprite
-        var icon = UiParts.Icon(root, "Icon", "", Color.white);
+        var icon = UiParts.Icon(root, "Icon", null, Color.white);
         var iconRect = icon.rectTransform!;
         iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
         iconRect.pivot = new Vector2(0.5f, 0.5f);

@@ -8,7 +8,7 @@ namespace Quorvan.Content;
 public static class RewardedOfferBuilder
 {
     public const int Gold = 100;
-    public const string VideoIcon = "video";
+    public const IconId VideoIcon = IconId.Video;
 
     private static readonly Color Face = Color.FromBytes(122, 84, 214);
 

@@ -11,7 +11,7 @@ namespace Quorvan.Content;
 /// </summary>
 public static class UpgradePanelBuilder
 {
-    public const string CloseIcon = "close";
+    public const IconId CloseIcon = IconId.Close;
     /// <summary>The name and level column: up to the price pill, so long translated names keep the readable size.</summary>
     private const float NameWidth = 476f;
 
@@ -90,7 +90,7 @@ public static class UpgradePanelBuilder
         iconBack.color = IconBack;
         iconBack.cornerRadius = 28f;
         iconBack.raycastTarget = false;
-        var icon = Icon(iconBackObj, "Icon", "", Color.white);
+        var icon = Icon(iconBackObj, "Icon", null, Color.white);
         icon.rectTransform!.Stretch(16, 16, 16, 16);
 
         var name = Label(obj, "Name", upgrade.displayName, 54f, true, TextAnchor.LowerLeft, Color.white);

@@ -22,12 +22,12 @@ public static class UpgradesBuilder
 
         var all = new List<UpgradeBase>
         {
-            Add<UpgradeCannonDamage>(root, "Cannon power", "upgrade_damage", "upgrade-damage", u => u.curveDamage = damage),
-            Add<UpgradeCannonFireRate>(root, "Fire rate", "upgrade_fire_rate", "upgrade-fire-rate", u => u.curveFireRate = fireRate),
-            Add<UpgradeCannonRangeOnRail>(root, "Cannon reach", "upgrade_reach", "upgrade-reach", _ => { }),
-            Add<UpgradePlayerRarityItem>(root, "Rare ore", "upgrade_rarity", "upgrade-rarity", u => u.curveStackCapacity = rarity),
-            Add<UpgradePlayerSpeed>(root, "Walk speed", "upgrade_speed", "upgrade-speed", u => u.curveSpeed = speed),
-            Add<UpgradePlayerStackCapacity>(root, "Backpack", "upgrade_stack", "upgrade-stack", _ => { }),
+            Add<UpgradeCannonDamage>(root, "Cannon power", "upgrade_damage", IconId.Burst, u => u.curveDamage = damage),
+            Add<UpgradeCannonFireRate>(root, "Fire rate", "upgrade_fire_rate", IconId.Bolt, u => u.curveFireRate = fireRate),
+            Add<UpgradeCannonRangeOnRail>(root, "Cannon reach", "upgrade_reach", IconId.Reach, _ => { }),
+            Add<UpgradePlayerRarityItem>(root, "Rare ore", "upgrade_rarity", IconId.Gem, u => u.curveStackCapacity = rarity),
+            Add<UpgradePlayerSpeed>(root, "Walk speed", "upgrade_speed", IconId.Speed, u => u.curveSpeed = speed),
+            Add<UpgradePlayerStackCapacity>(root, "Backpack", "upgrade_stack", IconId.Stack, _ => { }),
         };
         // a purchase plays the upgraded thing's own animation: the cannon's punch or the player's sparkle
         for (int i = 0; i < all.Count; i++)
@@ -42,7 +42,7 @@ public static class UpgradesBuilder
 
     private static void PlayerFeedback() => QrvBehaviour.PLAYER?.PlayerUpgradeAnimation();
 
-    private static T Add<T>(SceneObject root, string displayName, string nameKey, string icon, Action<T> configure) where T : UpgradeBase, new()
+    private static T Add<T>(SceneObject root, string displayName, string nameKey, IconId icon, Action<T> configure) where T : UpgradeBase, new()
     {
         var obj = new SceneObject(typeof(T).Name, root.transform);
         var upgrade = obj.AddComponent<T>();

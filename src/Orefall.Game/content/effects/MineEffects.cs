@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orefall.Engine;
 
 namespace Quorvan;
@@ -10,18 +9,7 @@ public static class MineEffects
     public static Template BlocDestroy() => new("BlocDestroyParticle", () =>
     {
         var root = new SceneObject("BlocDestroyParticle");
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.duration = 0.1f;
-        ps.burstCount = 14;
-        ps.startLifetime = 0.7f;
-        ps.startSpeed = 4.5f;
-        ps.speedVariation = 0.6f;
-        ps.direction = -Vector3.UnitZ;
-        ps.spreadAngle = 70f;
-        ps.gravity = 14f;
-        ps.startSize = 0.2f;
-        ps.endSize = 0.06f;
+        root.AddComponent<ParticleSystem>().Apply(ParticleLooks.Chips);
         root.AddComponent<BlocDestroyParticle>();
         return root;
     });
@@ -30,19 +18,7 @@ public static class MineEffects
     public static Template RareDrop() => new("BonusDropParticle", () =>
     {
         var root = new SceneObject("BonusDropParticle");
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.duration = 0.8f;
-        ps.burstCount = 18;
-        ps.emissionRate = 20f;
-        ps.startLifetime = 0.9f;
-        ps.startSpeed = 1.6f;
-        ps.spreadAngle = 180f;
-        ps.gravity = -1.5f;
-        ps.startSize = 0.12f;
-        ps.endSize = 0.02f;
-        ps.startColor = new Color(1f, 0.95f, 0.55f);
-        ps.endColor = new Color(1f, 1f, 1f, 0f);
+        root.AddComponent<ParticleSystem>().Apply(ParticleLooks.RisingSpecks);
         root.AddComponent<BonusDropParticle>();
         return root;
     });
@@ -51,18 +27,7 @@ public static class MineEffects
     public static Template Hit() => new("ProjectileHit", () =>
     {
         var root = new SceneObject("ProjectileHit");
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.duration = 0.45f;
-        ps.burstCount = 16;
-        ps.startLifetime = 0.4f;
-        ps.startSpeed = 3f;
-        ps.direction = Vector3.UnitZ;
-        ps.spreadAngle = 55f;
-        ps.gravity = 6f;
-        ps.startSize = 0.16f;
-        ps.endSize = 0.02f;
-        ps.startColor = new Color(1f, 0.8f, 0.45f);
-        ps.endColor = new Color(0.5f, 0.45f, 0.4f, 0f);
+        root.AddComponent<ParticleSystem>().Apply(ParticleLooks.Dust);
         return root;
     });
 
@@ -70,18 +35,7 @@ public static class MineEffects
     public static Template MuzzleFlash() => new("MuzzleFlash", () =>
     {
         var root = new SceneObject("MuzzleFlash");
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.duration = 0.25f;
-        ps.burstCount = 12;
-        ps.startLifetime = 0.18f;
-        ps.startSpeed = 5f;
-        ps.direction = Vector3.UnitZ;
-        ps.spreadAngle = 18f;
-        ps.gravity = 0f;
-        ps.startSize = 0.25f;
-        ps.endSize = 0.05f;
-        ps.startColor = new Color(1f, 0.75f, 0.3f);
-        ps.endColor = new Color(1f, 0.3f, 0.1f, 0f);
+        root.AddComponent<ParticleSystem>().Apply(ParticleLooks.Flash);
         return root;
     });
 }

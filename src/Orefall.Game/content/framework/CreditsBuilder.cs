@@ -7,13 +7,13 @@ namespace Quorvan.Content;
 
 /// <summary>
 /// The credits screen under the framework root: its own canvas above every other, a backdrop that takes the presses,
-/// a title, one row per shipped library or asset (name, what it does and who made it, licence), the saves folder's
+/// a translated title and headings, one row per shipped library or asset (name, what it does and who made it, licence), the saves folder's
 /// path with a button that opens it, and a close button. Hidden until shown.
 /// </summary>
 public static class CreditsBuilder
 {
     public const int SortingOrder = 100;
-    public const string CloseIcon = "close";
+    public const IconId CloseIcon = IconId.Close;
 
     private const float Margin = 90f;
     private const float RowHeight = 132f;
@@ -33,11 +33,11 @@ public static class CreditsBuilder
         var screen = root.AddComponent<CreditsScreen>();
 
         float y = 170f;
-        Line(root, "Title", "CREDITS", 96f, true, Color.white, ref y, 150f);
+        I18nText.On(Line(root, "Title", "Credits", 96f, true, Color.white, ref y, 150f), "credits");
         Line(root, "Game", Credits.Game, 60f, true, Accent, ref y, 80f);
         Line(root, "GameLicence", Credits.GameLicence, 40f, false, Muted, ref y, 60f);
         Line(root, "FullTexts", Credits.FullTexts, 36f, false, Muted, ref y, 110f);
-        Line(root, "BuiltWith", "Built with", 50f, true, Color.white, ref y, 90f);
+        I18nText.On(Line(root, "BuiltWith", "Built with", 50f, true, Color.white, ref y, 90f), "credits_built_with");
         foreach (var entry in Credits.Shipped)
         {
             float top = y;
@@ -48,22 +48,24 @@ public static class CreditsBuilder
             Line(root, "What_" + entry.Name, entry.What, 36f, false, Muted, ref y, RowHeight - 60f);
         }
         y += 40f;
-        Line(root, "SavesTitle", "Your saves", 50f, true, Color.white, ref y, 80f);
+        I18nText.On(Line(root, "SavesTitle", "Your saves", 50f, true, Color.white, ref y, 80f), "credits_your_saves");
         var path = Label(root, "SavesPath", "", 36f, false, TextAnchor.UpperLeft, Muted);
         path.wrap = true;
         AtTop(path.rectTransform!, y, 110f);
         y += 130f;
         screen.tSavesPath = path;
-        screen.bOpenSaves = TextButton(root, "OpenSavesButton", "OPEN SAVES FOLDER", y);
+        screen.bOpenSaves = TextButton(root, "OpenSavesButton", "Open the saves folder", y);
+        I18nText.On(screen.bOpenSaves.transform.Find("Label")!.gameObject.GetComponent<Text>()!, "credits_open_saves");
         screen.bClose = CloseButton(root);
         return screen;
     }
 
-    private static void Line(SceneObject parent, string name, string text, float size, bool bold, Color color, ref float y, float advance)
+    private static Text Line(SceneObject parent, string name, string text, float size, bool bold, Color color, ref float y, float advance)
     {
         var label = Label(parent, name, text, size, bold, TextAnchor.MiddleLeft, color);
         AtTop(label.rectTransform!, y, size * 1.3f);
         y += advance;
+        return label;
     }
 
     // a full-width row (less the margins) whose top edge sits y units below the screen's top
@@ -90,7 +92,8 @@ public static class CreditsBuilder
         var button = obj.AddComponent<Button>();
         button.targetGraphic = face;
         var label = Label(obj, "Label", text, 48f, true, TextAnchor.MiddleCenter, Color.FromBytes(50, 40, 36));
-        label.rectTransform!.Stretch();
+        label.rectTransform!.Stretch(30f, 0f, 30f, 0f);
+        label.autoSize = true;
         return button;
     }
 

@@ -6,25 +6,48 @@ using static Quorvan.Content.Widgets;
 namespace Quorvan.Content;
 
 /// <summary>
-/// The framework's own canvas, drawn over the game's: the settings panel, the no-connection screen and, on
-/// top of both, the consent screen. All three start hidden.
+/// The framework's own canvas, drawn over the game's: the settings panel (a page switch over its two pages,
+/// "General" and "Display &amp; access"), the no-connection screen and, on top of both, the consent screen. All
+/// three start hidden.
 /// </summary>
 public static class FrameworkScreensBuilder
 {
     public const int SortingOrder = 10;
 
-    public const string SoundIcon = "sound";
-    public const string MusicIcon = "music";
-    public const string VibrationIcon = "vibration";
-    public const string LanguageIcon = "next";
-    public const string PrivacyIcon = "lock";
-    public const string CloseIcon = "close";
-    public const string OfflineIcon = "wifi";
+    public const IconId SoundIcon = IconId.Sound;
+    public const IconId MusicIcon = IconId.Music;
+    public const IconId VibrationIcon = IconId.Vibration;
+    public const IconId LanguageIcon = IconId.ArrowRight;
+    public const IconId PrivacyIcon = IconId.Lock;
+    public const IconId CloseIcon = IconId.Close;
+    public const IconId OfflineIcon = IconId.Wifi;
 
     /// <summary>The settings card and its rows.</summary>
-    public static readonly Vector2 SettingsCard = new(1080f, 1640f);
+    public static readonly Vector2 SettingsCard = new(1080f, 2240f);
     public static readonly Vector2 RowSize = new(900f, 170f);
     public const float RowStep = 200f;
+
+    /// <summary>The page switch under the title, and where the pages start below the card's top.</summary>
+    public static readonly Vector2 TabSize = new(440f, 120f);
+    public const float TabsTop = 300f;
+    public const float PagesTop = 400f;
+
+    /// <summary>The second page's rows: sliders are taller than switches.</summary>
+    public static readonly Vector2 DisplayRowSize = new(900f, 120f);
+    public static readonly Vector2 SliderRowSize = new(900f, 180f);
+    public const float DisplayRowGap = 22f;
+    public const float DisplayFont = 52f;
+
+    public const IconId ScaleIcon = IconId.Plus;
+    public const IconId MotionIcon = IconId.Speed;
+    public const IconId FullscreenIcon = IconId.Box;
+    public const IconId PauseIcon = IconId.Play;
+    public const IconId HintsIcon = IconId.ArrowRight;
+    public const IconId CreditsIcon = IconId.Star;
+    public const IconId SavesIcon = IconId.ArrowDown;
+
+    /// <summary>Name of the empty row kept on the second page for the graphics quality switch.</summary>
+    public const string GraphicsQualitySlot = "GraphicsQualitySlot";
 
     /// <summary>The consent card, centred on the screen, and its "accept all" button's height over the card's bottom.</summary>
     public static readonly Vector2 ConsentCard = new(1120f, 2000f);
@@ -51,7 +74,7 @@ public static class FrameworkScreensBuilder
         root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
         Blocker(root, "Blocker", new Color(0f, 0f, 0f, 0.55f));
-        var card = Card(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), SettingsCard, CardColor);
+        var card = Card(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), SettingsCard, CardColor);
         var manager = root.AddComponent<SettingManager>();
 
         var title = Label(card, "Title", "settings", 96f, true, TextAnchor.MiddleLeft, Color.white);
@@ -59,29 +82,20 @@ public static class FrameworkScreensBuilder
         title.autoSize = true;
         manager.bClose = IconButton(card, "bClose", CloseIcon, new Vector2(1f, 1f), new Vector2(-110f, -120f), 130f, Red, Color.white);
 
-        // one page today; a further page goes beside "General" under "Pages"
+        float tabX = TabSize.X * 0.5f + 10f;
+        manager.pageTabs =
+        [
+            TextButton(card, "bPageGeneral", "settings_general", new Vector2(0.5f, 1f), new Vector2(-tabX, -TabsTop), TabSize,
+                SettingManager.TabOn, Color.white, 56f),
+            TextButton(card, "bPageDisplay", "settings_display", new Vector2(0.5f, 1f), new Vector2(tabX, -TabsTop), TabSize,
+                SettingManager.TabOff, Color.white, 56f),
+        ];
+
         var pages = new SceneObject("Pages", card.transform);
-        pages.AddComponent<RectTransform>().Stretch(0f, 300f, 0f, 240f);
+        pages.AddComponent<RectTransform>().Stretch(0f, 240f, 0f, PagesTop);
         manager.pages = pages;
-        var general = new SceneObject("General", pages.transform);
-        general.AddComponent<RectTransform>().Stretch();
-        var group = new SceneObject("panelBts", general.transform);
-        group.AddComponent<RectTransform>().Stretch();
-        manager.panelBts = group;
-
-        float y = -RowSize.Y * 0.5f;
-        manager.bSoundEffect = Row(group, "bSoundEffect", SoundIcon, "sound", new Vector2(0f, y), RowSize, true);
-        manager.bSoundMusic = Row(group, "bSoundMusic", MusicIcon, "music", new Vector2(0f, y - RowStep), RowSize, true);
-        manager.bVibration = Row(group, "bVibration", VibrationIcon, "vibration", new Vector2(0f, y - RowStep * 2f), RowSize, true);
-        manager.bLang = Row(group, "bLang", LanguageIcon, "language", new Vector2(0f, y - RowStep * 3f), RowSize, false);
-        var flag = UiParts.Icon(manager.bLang.gameObject, SettingManager.FlagChild, "", Color.white);
-        var flagRect = flag.rectTransform!;
-        flagRect.anchorMin = flagRect.anchorMax = new Vector2(1f, 0.5f);
-        flagRect.anchoredPosition = new Vector2(-150f, 0f);
-        flagRect.sizeDelta = new Vector2(180f, 120f);
-        flag.preserveAspect = false;
-
-        manager.bDataPrivacy = Row(general, "bDataPrivacy", PrivacyIcon, "privacy", new Vector2(0f, y - RowStep * 4f), RowSize, false);
+        BuildGeneralPage(manager, pages);
+        BuildDisplayPage(pages);
 
         var versionObj = new SceneObject("bVersion", card.transform);
         At(versionObj, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 110f));
@@ -93,6 +107,77 @@ public static class FrameworkScreensBuilder
         manager.tVersion = UiParts.Label(versionObj, "tVersion", "", 44f, false, TextAnchor.MiddleCenter, Color.FromBytes(150, 156, 170));
         manager.tVersion.rectTransform!.Stretch();
         return manager;
+    }
+
+    /// <summary>The first page: sound, music, haptics, language, privacy.</summary>
+    private static void BuildGeneralPage(SettingManager manager, SceneObject pages)
+    {
+        var general = new SceneObject("General", pages.transform);
+        general.AddComponent<RectTransform>().Stretch();
+        var group = new SceneObject("panelBts", general.transform);
+        group.AddComponent<RectTransform>().Stretch();
+        manager.panelBts = group;
+
+        float y = -RowSize.Y * 0.5f;
+        manager.bSoundEffect = Row(group, "bSoundEffect", SoundIcon, "sound", new Vector2(0f, y), RowSize, true);
+        manager.bSoundMusic = Row(group, "bSoundMusic", MusicIcon, "music", new Vector2(0f, y - RowStep), RowSize, true);
+        manager.bVibration = Row(group, "bVibration", VibrationIcon, "vibration", new Vector2(0f, y - RowStep * 2f), RowSize, true);
+        manager.bLang = Row(group, "bLang", LanguageIcon, "language", new Vector2(0f, y - RowStep * 3f), RowSize, false);
+        var flag = UiParts.Icon(manager.bLang.gameObject, SettingManager.FlagChild, null, Color.white);
+        var flagRect = flag.rectTransform!;
+        flagRect.anchorMin = flagRect.anchorMax = new Vector2(1f, 0.5f);
+        flagRect.anchoredPosition = new Vector2(-150f, 0f);
+        flagRect.sizeDelta = new Vector2(180f, 120f);
+        flag.preserveAspect = false;
+
+        manager.bDataPrivacy = Row(general, "bDataPrivacy", PrivacyIcon, "privacy", new Vector2(0f, y - RowStep * 4f), RowSize, false);
+    }
+
+    /// <summary>
+    /// The second page: interface size, reduced motion, the two volumes, fullscreen, pausing in the background, the
+    /// hints, the credits and the saves folder, then the row kept for the graphics quality switch.
+    /// </summary>
+    private static void BuildDisplayPage(SceneObject pages)
+    {
+        var obj = new SceneObject("Display", pages.transform);
+        obj.AddComponent<RectTransform>().Stretch();
+        obj.SetActive(false);
+        var page = obj.AddComponent<SettingsDisplayPage>();
+
+        float top = 0f;
+        Vector2 Next(Vector2 size)
+        {
+            var at = new Vector2(0f, -top - size.Y * 0.5f);
+            top += size.Y + DisplayRowGap;
+            return at;
+        }
+
+        (page.sInterfaceScale, page.tInterfaceScale) = SliderRow(obj, "sInterfaceScale", ScaleIcon, "ui_scale", Next(SliderRowSize), SliderRowSize);
+        page.sInterfaceScale.minValue = GameSettings.MinInterfaceScale;
+        page.sInterfaceScale.maxValue = GameSettings.MaxInterfaceScale;
+        page.sInterfaceScale.step = 0.05f;
+        // a new scale moves the slider under the pointer: it takes effect when the drag ends
+        page.sInterfaceScale.notifyOnRelease = true;
+        page.bReducedMotion = Row(obj, "bReducedMotion", MotionIcon, "reduced_motion", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
+        (page.sMusicVolume, page.tMusicVolume) = SliderRow(obj, "sMusicVolume", MusicIcon, "music_volume", Next(SliderRowSize), SliderRowSize);
+        (page.sEffectsVolume, page.tEffectsVolume) = SliderRow(obj, "sEffectsVolume", SoundIcon, "effects_volume", Next(SliderRowSize), SliderRowSize);
+        page.bFullscreen = Row(obj, "bFullscreen", FullscreenIcon, "fullscreen", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
+        page.bPauseOnFocusLoss = Row(obj, "bPauseOnFocusLoss", PauseIcon, "pause_on_focus_loss", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
+        page.bHints = Row(obj, "bHints", HintsIcon, "hints", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
+        page.bCredits = Row(obj, "bCredits", CreditsIcon, "credits", Next(DisplayRowSize), DisplayRowSize, false, DisplayFont);
+
+        // the saves folder: its name above, the path under it; a press opens it
+        var savesSize = new Vector2(DisplayRowSize.X, DisplayRowSize.Y + 30f);
+        page.bSavesFolder = Row(obj, "bSavesFolder", SavesIcon, "saves_folder", Next(savesSize), savesSize, false, DisplayFont);
+        page.bSavesFolder.transform.Find("Label")!.gameObject.GetComponent<RectTransform>()!
+            .Stretch(savesSize.Y * 1.1f, savesSize.Y * 0.45f, 40f, 6f);
+        page.tSavesPath = UiParts.Label(page.bSavesFolder.gameObject, "Path", "", 36f, false, TextAnchor.MiddleLeft, Ink);
+        page.tSavesPath.rectTransform!.Stretch(savesSize.Y * 1.1f, 10f, 40f, savesSize.Y * 0.55f);
+        page.tSavesPath.autoSize = true;
+
+        // kept free for the graphics quality switch (low / high): its row goes here
+        var slot = new SceneObject(GraphicsQualitySlot, obj.transform);
+        page.graphicsQualitySlot = At(slot, new Vector2(0.5f, 1f), Next(DisplayRowSize), DisplayRowSize);
     }
 
     /// <summary>The consent screen, with its two choices, "accept all" and "confirm".</summary>
@@ -109,8 +194,8 @@ public static class FrameworkScreensBuilder
         var body = Label(card, "Body", "consent_body", 52f, false, TextAnchor.UpperLeft, Color.FromBytes(214, 220, 232), wrap: true);
         At(body.gameObject, new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(960f, 520f));
 
-        gdpr.bAds = Row(card, "bAds", "ads", "consent_ads", new Vector2(0f, -780f), new Vector2(960f, 190f), true);
-        gdpr.bAnalytics = Row(card, "bAnalytics", "check", "consent_analytics", new Vector2(0f, -1000f), new Vector2(960f, 190f), true);
+        gdpr.bAds = Row(card, "bAds", IconId.Video, "consent_ads", new Vector2(0f, -780f), new Vector2(960f, 190f), true);
+        gdpr.bAnalytics = Row(card, "bAnalytics", IconId.Check, "consent_analytics", new Vector2(0f, -1000f), new Vector2(960f, 190f), true);
         gdpr.bAcceptAll = TextButton(card, "bAcceptAll", "consent_accept_all", new Vector2(0.5f, 0f), new Vector2(0f, AcceptAllAbove),
             new Vector2(860f, 200f), Green, Color.white, 80f);
         gdpr.bConfirm = TextButton(card, "bConfirm", "consent_confirm", new Vector2(0.5f, 0f), new Vector2(0f, 180f),

@@ -15,8 +15,18 @@ public static partial class GameEntry
             assets.Register(I18nManager.FlagFolder + code, FlagSprite(code));
     }
 
-    /// <summary>A flag is a vector picture the host draws by its icon name, "flag-" and the language code.</summary>
-    public static Sprite FlagSprite(string code) => new(I18nManager.FlagFolder + code) { icon = FlagIconPrefix + code };
+    /// <summary>A flag is a vector picture the host draws: the language's flag, a plain box for a language it has none for.</summary>
+    public static Sprite FlagSprite(string code) => new(I18nManager.FlagFolder + code) { icon = FlagOf(code) };
 
-    public const string FlagIconPrefix = "flag-";
+    private static readonly (string Code, IconId Flag)[] Flags =
+    [
+        ("EN", IconId.FlagEN), ("FR", IconId.FlagFR), ("ES", IconId.FlagES), ("DE", IconId.FlagDE), ("PT", IconId.FlagPT),
+    ];
+
+    public static IconId FlagOf(string code)
+    {
+        foreach (var (c, flag) in Flags)
+            if (string.Equals(c, code, StringComparison.OrdinalIgnoreCase)) return flag;
+        return IconId.Box;
+    }
 }

@@ -10,10 +10,10 @@ namespace Quorvan.Content;
 /// </summary>
 public static class MenuScreensBuilder
 {
-    public const string GearIcon = "gear";
-    public const string BackIcon = "back";
-    public const string WinIcon = "star";
-    public const string LoseIcon = "pickaxe";
+    public const IconId GearIcon = IconId.Gear;
+    public const IconId BackIcon = IconId.ArrowLeft;
+    public const IconId WinIcon = IconId.Star;
+    public const IconId LoseIcon = IconId.Pickaxe;
 
     /// <summary>The round corner buttons: their size and their centre's distance from the two nearest edges.</summary>
     public const float CornerButton = 170f;
@@ -43,7 +43,7 @@ public static class MenuScreensBuilder
             Green, Color.white, 130f);
     }
 
-    private static Button ResultCard(SceneObject screen, string titleKey, string icon, string buttonName, string buttonKey, Color accent)
+    private static Button ResultCard(SceneObject screen, string titleKey, IconId icon, string buttonName, string buttonKey, Color accent)
     {
         Blocker(screen, "Blocker", new Color(0f, 0f, 0f, 0.55f));
         var card = Card(screen, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1080f, 1100f), CardColor);

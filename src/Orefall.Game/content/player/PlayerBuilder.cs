@@ -40,17 +40,7 @@ public static class PlayerBuilder
 
         var sparkle = new SceneObject("UpgradeParticles", root.transform);
         sparkle.transform.localPosition = new Vector3(0f, 0.2f, 0f);
-        var particles = sparkle.AddComponent<ParticleSystem>();
-        particles.playOnAwake = false;
-        particles.burstCount = 36;
-        particles.duration = 0.6f;
-        particles.startLifetime = 0.9f;
-        particles.startSpeed = 3.5f;
-        particles.spreadAngle = 40f;
-        particles.gravity = -1f;
-        particles.startSize = 0.15f;
-        particles.startColor = Color.FromBytes(120, 230, 255);
-        particles.endColor = new Color(0.4f, 0.9f, 1f, 0f);
+        sparkle.AddComponent<ParticleSystem>().Apply(ParticleLooks.FloatingSparkle.InColour(Color.FromBytes(120, 230, 255), new Color(0.4f, 0.9f, 1f, 0f)));
 
         var movement = root.AddComponent<PlayerMovement>();
         movement.moveSpeed = PlayerLayout.MoveSpeed;
