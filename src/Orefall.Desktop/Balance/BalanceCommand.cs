@@ -134,8 +134,9 @@ public static class BalanceCommand
     {
         string exe = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+        // run through the runtime (dotnet orefall.dll), never inside a single file, where the apphost is the program
         if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(BalanceCommand).Assembly.Location);
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(BalanceCommand).Assembly.GetName().Name + ".dll"));
         return psi;
     }
 
