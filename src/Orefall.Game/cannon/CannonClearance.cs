@@ -5,7 +5,8 @@ namespace Quorvan;
 
 /// <summary>
 /// Ore that comes to rest inside the cannon's solid body or its line-of-fire barrier (where the character cannot
-/// reach it) is moved out to the nearer side, just clear of the solid part, so no piece is ever lost there. The cannon
+/// reach it) is moved out to the nearer side, just clear of the solid part, so no piece is ever lost there; so is a
+/// character the solid part has come to touch. The cannon
 /// glides over pieces as the mine moves on, so the check runs all the time, a few times a second.
 /// </summary>
 public class CannonClearance : QrvBehaviour
@@ -21,6 +22,11 @@ public class CannonClearance : QrvBehaviour
     protected override void OnUpdate()
     {
         if (++_frame % FramesBetweenChecks != 0 || resourcesManager.layerManager is not { } mine) return;
+        // the cannon glides on as the mine moves: a character it comes to rest against is set just clear of it, so the
+        // character never starts a step already touching the solid part and stays free to walk away
+        if (player is { } p)
+            foreach (var solid in solids)
+                if (PushOut(solid, p.transform, Quorvan.Content.PlayerLayout.CapsuleRadius + ContactSkin)) break;
         _pieces.Clear();
         mine.gameObject.GetComponentsInChildren(_pieces, false);
         foreach (var piece in _pieces)
@@ -31,11 +37,17 @@ public class CannonClearance : QrvBehaviour
         }
     }
 
-    /// <summary>Moves <paramref name="piece"/> sideways out of <paramref name="solid"/>'s footprint; false when it was not inside.</summary>
-    public bool PushOut(BoxCollider solid, Transform piece)
+    /// <summary>How close to the solid part a character counts as touching it.</summary>
+    public const float ContactSkin = 0.05f;
+
+    /// <summary>
+    /// Moves <paramref name="piece"/> sideways out of <paramref name="solid"/>'s footprint grown by
+    /// <paramref name="radius"/>; false when it was not inside.
+    /// </summary>
+    public bool PushOut(BoxCollider solid, Transform piece, float radius = 0f)
     {
         var local = solid.transform.InverseTransformPoint(piece.position) - solid.center;
-        var half = solid.size * 0.5f;
+        var half = solid.size * 0.5f + new Vector3(radius, 0f, radius);
         if (MathF.Abs(local.X) >= half.X || MathF.Abs(local.Z) >= half.Z) return false;
         float side = local.X < 0f ? -1f : 1f;
         local.X = side * (half.X + Clearance);

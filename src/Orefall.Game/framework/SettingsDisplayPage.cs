@@ -4,8 +4,8 @@ namespace Quorvan.Ludrix;
 
 /// <summary>
 /// The settings panel's second page, bound to the player's settings (<see cref="GameSettings"/>): the interface
-/// size, reduced motion, the music and effects volumes, fullscreen, pausing in the background and the hints; a
-/// button to the credits and the saves folder's path, which a press opens. It shows what the store holds whenever
+/// size, reduced motion, the music and effects volumes, fullscreen, pausing in the background, the hints and the
+/// graphics quality; a button to the credits and the saves folder's path, which a press opens. It shows what the store holds whenever
 /// it is shown or a value changes elsewhere (F11 flips fullscreen).
 /// </summary>
 public class SettingsDisplayPage : Behaviour
@@ -23,8 +23,8 @@ public class SettingsDisplayPage : Behaviour
     public Button? bCredits;
     public Button? bSavesFolder;
     public Text? tSavesPath;
-    /// <summary>The row kept for the graphics quality switch; empty until that switch is built.</summary>
-    public RectTransform? graphicsQualitySlot;
+    /// <summary>Steps the graphics quality: auto (chosen from the first frames' timing), low (no shadows, no multisampling), high.</summary>
+    public Button? bGraphicsQuality;
 
     private Action? _refresh;
     private readonly int[] _shownPercent = [-1, -1, -1];
@@ -42,7 +42,22 @@ public class SettingsDisplayPage : Behaviour
         bHints?.onClick.AddListener(() => Settings.Hints = !Settings.Hints);
         bCredits?.onClick.AddListener(() => CreditsScreen.Find()?.Show());
         bSavesFolder?.onClick.AddListener(() => SavesFolder.Open());
+        bGraphicsQuality?.onClick.AddListener(() => Settings.GraphicsQuality = NextQuality(Settings.GraphicsQuality));
     }
+
+    public static GraphicsQuality NextQuality(GraphicsQuality q) => q switch
+    {
+        GraphicsQuality.Auto => GraphicsQuality.Low,
+        GraphicsQuality.Low => GraphicsQuality.High,
+        _ => GraphicsQuality.Auto,
+    };
+
+    public static string QualityKey(GraphicsQuality q) => q switch
+    {
+        GraphicsQuality.Low => "graphics_low",
+        GraphicsQuality.High => "graphics_high",
+        _ => "graphics_auto",
+    };
 
     protected override void OnEnabled()
     {
@@ -67,6 +82,8 @@ public class SettingsDisplayPage : Behaviour
         SwitchLook.Apply(bPauseOnFocusLoss, s.PauseOnFocusLoss);
         SwitchLook.Apply(bHints, s.Hints);
         if (tSavesPath is not null) tSavesPath.text = SavesFolder.Path;
+        if (bGraphicsQuality?.transform.Find(SwitchLook.StateLabel)?.gameObject.GetComponent<I18nText>() is { } quality)
+            quality.SetKey(QualityKey(s.GraphicsQuality));
         ShowPercents();
     }
 

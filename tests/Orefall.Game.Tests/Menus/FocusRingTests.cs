@@ -73,10 +73,10 @@ public class FocusRingTests
         { "settings", "Down", "bClose bPageGeneral bPageDisplay bSoundEffect bSoundMusic bVibration bLang bDataPrivacy bVersion" },
         { "settings, second page", "d-pad",
             "bClose bPageGeneral bPageDisplay sInterfaceScale bReducedMotion sMusicVolume sEffectsVolume bFullscreen " +
-            "bPauseOnFocusLoss bHints bCredits bSavesFolder bVersion" },
+            "bPauseOnFocusLoss bHints bCredits bSavesFolder bGraphicsQuality bVersion" },
         { "settings, second page", "Shift+Tab",
             "bClose bPageGeneral bPageDisplay sInterfaceScale bReducedMotion sMusicVolume sEffectsVolume bFullscreen " +
-            "bPauseOnFocusLoss bHints bCredits bSavesFolder bVersion" },
+            "bPauseOnFocusLoss bHints bCredits bSavesFolder bGraphicsQuality bVersion" },
         { "consent", "Tab", "bAds bAnalytics bAcceptAll bConfirm" },
         { "credits", "Down", "OpenSavesButton CloseButton" },
         { "credits over settings", "Tab", "OpenSavesButton CloseButton" },

@@ -177,15 +177,18 @@ public class SettingsDisplayPageTests
     }
 
     [Fact]
-    public void The_graphics_quality_row_is_kept_free_on_the_second_page()
+    public void The_graphics_row_steps_auto_low_high_and_shows_the_one_chosen()
     {
         using var s = Open();
-        var slot = Page.graphicsQualitySlot!;
-        Assert.Equal(FrameworkScreensBuilder.GraphicsQualitySlot, slot.name);
-        Assert.Equal(Page.transform, slot.transform.parent);
-        s.World.MakeCurrent();
-        var saves = Page.bSavesFolder!.GetComponent<RectTransform>()!.screenRect;
-        Assert.True(slot.screenRect.y >= saves.yMax, "the slot lies under the last row");
-        Assert.True(slot.screenRect.yMax <= Panel.transform.Find("Card/bVersion")!.gameObject.GetComponent<RectTransform>()!.screenRect.y);
+        var row = Page.bGraphicsQuality!;
+        var state = row.transform.Find(SwitchLook.StateLabel)!.gameObject.GetComponent<Text>()!;
+        Assert.Equal(GraphicsQuality.Auto, GameSettings.Current.GraphicsQuality);
+        foreach (var (quality, shown) in new[] { (GraphicsQuality.Low, "Low"), (GraphicsQuality.High, "High"), (GraphicsQuality.Auto, "Auto") })
+        {
+            s.Click(s.CentreOf(row));
+            s.Step();
+            Assert.Equal(quality, GameSettings.Current.GraphicsQuality);
+            Assert.Equal(shown, state.text);
+        }
     }
 }

@@ -44,10 +44,10 @@ public static class FrameworkScreensBuilder
     public const IconId PauseIcon = IconId.Play;
     public const IconId HintsIcon = IconId.ArrowRight;
     public const IconId CreditsIcon = IconId.Star;
+    public const IconId GraphicsIcon = IconId.Burst;
     public const IconId SavesIcon = IconId.ArrowDown;
 
     /// <summary>Name of the empty row kept on the second page for the graphics quality switch.</summary>
-    public const string GraphicsQualitySlot = "GraphicsQualitySlot";
 
     /// <summary>The consent card, centred on the screen, and its "accept all" button's height over the card's bottom.</summary>
     public static readonly Vector2 ConsentCard = new(1120f, 2000f);
@@ -135,7 +135,7 @@ public static class FrameworkScreensBuilder
 
     /// <summary>
     /// The second page: interface size, reduced motion, the two volumes, fullscreen, pausing in the background, the
-    /// hints, the credits and the saves folder, then the row kept for the graphics quality switch.
+    /// hints, the credits, the saves folder and the graphics quality.
     /// </summary>
     private static void BuildDisplayPage(SceneObject pages)
     {
@@ -175,9 +175,8 @@ public static class FrameworkScreensBuilder
         page.tSavesPath.rectTransform!.Stretch(savesSize.Y * 1.1f, 10f, 40f, savesSize.Y * 0.55f);
         page.tSavesPath.autoSize = true;
 
-        // kept free for the graphics quality switch (low / high): its row goes here
-        var slot = new SceneObject(GraphicsQualitySlot, obj.transform);
-        page.graphicsQualitySlot = At(slot, new Vector2(0.5f, 1f), Next(DisplayRowSize), DisplayRowSize);
+        // the graphics quality: a press steps auto → low → high; the state on the right names the one chosen
+        page.bGraphicsQuality = Row(obj, "bGraphicsQuality", GraphicsIcon, "graphics_quality", Next(DisplayRowSize), DisplayRowSize, true, DisplayFont);
     }
 
     /// <summary>The consent screen, with its two choices, "accept all" and "confirm".</summary>
