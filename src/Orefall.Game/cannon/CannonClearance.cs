@@ -22,11 +22,15 @@ public class CannonClearance : QrvBehaviour
     protected override void OnUpdate()
     {
         if (++_frame % FramesBetweenChecks != 0 || resourcesManager.layerManager is not { } mine) return;
-        // the cannon glides on as the mine moves: a character it comes to rest against is set just clear of it, so the
-        // character never starts a step already touching the solid part and stays free to walk away
-        if (player is { } p)
+        // The cannon glides on as the mine moves and may come to rest against the character, which then starts every
+        // step touching the solid part and cannot walk away: while and just after the cannon moves, a character that
+        // touches it is set just clear of the nearest face. A character walking into a still cannon is left alone.
+        var at = transform.position;
+        if (at != _lastPosition) _checksSinceMoved = 0;
+        _lastPosition = at;
+        if (_checksSinceMoved++ < ChecksAfterMoving && player is { } p)
             foreach (var solid in solids)
-                if (PushOut(solid, p.transform, Quorvan.Content.PlayerLayout.CapsuleRadius + ContactSkin)) break;
+                if (PushClear(solid, p.transform, Quorvan.Content.PlayerLayout.CapsuleRadius + ContactSkin)) break;
         _pieces.Clear();
         mine.gameObject.GetComponentsInChildren(_pieces, false);
         foreach (var piece in _pieces)
@@ -39,15 +43,34 @@ public class CannonClearance : QrvBehaviour
 
     /// <summary>How close to the solid part a character counts as touching it.</summary>
     public const float ContactSkin = 0.05f;
+    /// <summary>How many checks after the cannon last moved a touching character is still set clear (about a second).</summary>
+    public const int ChecksAfterMoving = 10;
+
+    private Vector3 _lastPosition;
+    private int _checksSinceMoved = ChecksAfterMoving;
 
     /// <summary>
-    /// Moves <paramref name="piece"/> sideways out of <paramref name="solid"/>'s footprint grown by
-    /// <paramref name="radius"/>; false when it was not inside.
+    /// Moves a character whose centre lies within <paramref name="radius"/> of <paramref name="solid"/>'s footprint
+    /// out through the nearest face, <see cref="Clearance"/> beyond that distance; false when it was clear.
     /// </summary>
-    public bool PushOut(BoxCollider solid, Transform piece, float radius = 0f)
+    public bool PushClear(BoxCollider solid, Transform character, float radius)
+    {
+        var local = solid.transform.InverseTransformPoint(character.position) - solid.center;
+        var half = solid.size * 0.5f + new Vector3(radius, 0f, radius);
+        float outX = half.X - MathF.Abs(local.X), outZ = half.Z - MathF.Abs(local.Z);
+        if (outX <= 0f || outZ <= 0f) return false;
+        if (outX <= outZ) local.X = MathF.Sign(local.X == 0f ? 1f : local.X) * (half.X + Clearance);
+        else local.Z = MathF.Sign(local.Z == 0f ? 1f : local.Z) * (half.Z + Clearance);
+        var world = solid.transform.TransformPoint(local + solid.center);
+        character.position = new Vector3(world.X, character.position.Y, world.Z);
+        return true;
+    }
+
+    /// <summary>Moves <paramref name="piece"/> sideways out of <paramref name="solid"/>'s footprint; false when it was not inside.</summary>
+    public bool PushOut(BoxCollider solid, Transform piece)
     {
         var local = solid.transform.InverseTransformPoint(piece.position) - solid.center;
-        var half = solid.size * 0.5f + new Vector3(radius, 0f, radius);
+        var half = solid.size * 0.5f;
         if (MathF.Abs(local.X) >= half.X || MathF.Abs(local.Z) >= half.Z) return false;
         float side = local.X < 0f ? -1f : 1f;
         local.X = side * (half.X + Clearance);
