@@ -23,12 +23,9 @@ public class CannonClearance : QrvBehaviour
     {
         if (++_frame % FramesBetweenChecks != 0 || resourcesManager.layerManager is not { } mine) return;
         // The cannon glides on as the mine moves and may come to rest against the character, which then starts every
-        // step touching the solid part and cannot walk away: while and just after the cannon moves, a character that
-        // touches it is set just clear of the nearest face. A character walking into a still cannon is left alone.
-        var at = transform.position;
-        if (at != _lastPosition) _checksSinceMoved = 0;
-        _lastPosition = at;
-        if (_checksSinceMoved++ < ChecksAfterMoving && player is { } p)
+        // step touching the solid part and cannot walk away: a character that touches it is set just clear of the
+        // nearest face.
+        if (player is { } p)
             foreach (var solid in solids)
                 if (PushClear(solid, p.transform, Quorvan.Content.PlayerLayout.CapsuleRadius + ContactSkin)) break;
         _pieces.Clear();
@@ -43,12 +40,6 @@ public class CannonClearance : QrvBehaviour
 
     /// <summary>How close to the solid part a character counts as touching it.</summary>
     public const float ContactSkin = 0.05f;
-    /// <summary>How many checks after the cannon last moved a touching character is still set clear (about a second).</summary>
-    public const int ChecksAfterMoving = 10;
-
-    private Vector3 _lastPosition;
-    private int _checksSinceMoved = ChecksAfterMoving;
-
     /// <summary>
     /// Moves a character whose centre lies within <paramref name="radius"/> of <paramref name="solid"/>'s footprint
     /// out through the nearest face, <see cref="Clearance"/> beyond that distance; false when it was clear.
