@@ -41,6 +41,19 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// A rectangle of <paramref name="size"/> anchored at one point of its parent, <paramref name="position"/> from it;
+    /// the pivot changes only when one is given.
+    /// </summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        anchorMin = anchorMax = anchor;
+        if (pivot is { } p) this.pivot = p;
+        anchoredPosition = position;
+        sizeDelta = size;
+        return this;
+    }
+
     /// <summary>Anchors, pivot and offsets for a rectangle that fills its parent with the given margins.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {

@@ -9,10 +9,7 @@ public static class UiParts
     /// <summary>Anchors <paramref name="rect"/> at its parent's lower-left corner, at <paramref name="bottomLeft"/>, <paramref name="size"/> big.</summary>
     public static void Place(RectTransform rect, Vector2 bottomLeft, Vector2 size)
     {
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.pivot = Vector2.Zero;
-        rect.anchoredPosition = bottomLeft;
-        rect.sizeDelta = size;
+        rect.Place(Vector2.Zero, bottomLeft, size, Vector2.Zero);
     }
 
     /// <summary>A picture that lets presses through to what lies under it; no icon leaves the sprite to be set later.</summary>

@@ -23,10 +23,7 @@ public static class Widgets
     public static RectTransform At(SceneObject obj, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var rect = obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = offset;
-        rect.sizeDelta = size;
+        rect.Place(anchor, offset, size, new Vector2(0.5f, 0.5f));
         return rect;
     }
 
@@ -114,9 +111,7 @@ public static class Widgets
         float h = size.Y;
         var iconImage = Icon(obj, "Icon", icon, Ink);
         var iconRect = iconImage.rectTransform!;
-        iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
-        iconRect.anchoredPosition = new Vector2(h * 0.6f, 0f);
-        iconRect.sizeDelta = new Vector2(h * 0.55f);
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(h * 0.6f, 0f), new Vector2(h * 0.55f));
 
         float stateWidth = withState ? 260f : 0f;
         var label = Label(obj, "Label", key, fontSize, true, TextAnchor.MiddleLeft, Ink);
@@ -157,9 +152,7 @@ public static class Widgets
         float head = h * 0.5f;
         var iconImage = Icon(obj, "Icon", icon, Ink);
         var iconRect = iconImage.rectTransform!;
-        iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 1f);
-        iconRect.anchoredPosition = new Vector2(head * 0.95f, -head * 0.55f);
-        iconRect.sizeDelta = new Vector2(head * 0.8f);
+        iconRect.Place(new Vector2(0f, 1f), new Vector2(head * 0.95f, -head * 0.55f), new Vector2(head * 0.8f));
         var label = Label(obj, "Label", key, 52f, true, TextAnchor.MiddleLeft, Ink);
         label.rectTransform!.Stretch(head * 1.8f, h - head, 220f, 8f);
         label.autoSize = true;

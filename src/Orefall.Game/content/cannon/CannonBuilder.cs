@@ -112,10 +112,7 @@ public static class CannonBuilder
     {
         var panel = new SceneObject("CannonUI", menuGameRoot.transform);
         var rect = panel.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = CannonPanelLayout.ButtonCentre;
-        rect.sizeDelta = new Vector2(CannonPanelLayout.ButtonDiameter);
+        rect.Place(new Vector2(0.5f, 0f), CannonPanelLayout.ButtonCentre, new Vector2(CannonPanelLayout.ButtonDiameter), new Vector2(0.5f, 0.5f));
         panel.AddComponent<CanvasGroup>();
         var corner = panel.AddComponent<LandscapePlacement>();
         corner.landscapeAnchor = new Vector2(1f, 0f);

@@ -38,14 +38,10 @@ public static class ControlsBuilder
         // the keys: under the cannon button on foot ("E / Space"), a line of what does what in the cannon
         var onFoot = Prompt(cannonPanel.gameObject, "PressPrompt", "prompt_press", 50f);
         var footRect = onFoot.GetComponent<RectTransform>()!;
-        footRect.anchorMin = footRect.anchorMax = new Vector2(0.5f, 0f);
-        footRect.anchoredPosition = new Vector2(0f, -70f);
-        footRect.sizeDelta = new Vector2(520f, 80f);
+        footRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(520f, 80f));
         var inCannon = Prompt(root, "CannonPrompt", "prompt_in_cannon", 50f);
         var inRect = inCannon.GetComponent<RectTransform>()!;
-        inRect.anchorMin = inRect.anchorMax = new Vector2(0.5f, 0f);
-        inRect.anchoredPosition = new Vector2(0f, CannonPanelLayout.ButtonCentre.Y - CannonPanelLayout.ButtonDiameter * 0.5f - 70f);
-        inRect.sizeDelta = new Vector2(1000f, 80f);
+        inRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, CannonPanelLayout.ButtonCentre.Y - CannonPanelLayout.ButtonDiameter * 0.5f - 70f), new Vector2(1000f, 80f));
         crosshair.onFootOnly = onFoot;
         crosshair.inCannonOnly = inCannon;
         return crosshair;
@@ -78,10 +74,7 @@ public static class ControlsBuilder
 
         var box = new SceneObject("HintBox", root.transform);
         var boxRect = box.AddComponent<RectTransform>();
-        boxRect.anchorMin = boxRect.anchorMax = new Vector2(0.5f, 1f);
-        boxRect.pivot = new Vector2(0.5f, 1f);
-        boxRect.anchoredPosition = new Vector2(0f, -470f);
-        boxRect.sizeDelta = new Vector2(1120f, 170f);
+        boxRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1120f, 170f), new Vector2(0.5f, 1f));
         var back = box.AddComponent<Image>();
         back.color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
         back.cornerRadius = 50f;
@@ -166,10 +159,7 @@ public static class ControlsBuilder
     {
         var root = new SceneObject("StackDisplay", menuGameRoot.transform);
         var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
-        rect.pivot = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0f, EconomyLayout.GoldDisplayTop.Y - EconomyLayout.GoldDisplaySize.Y - 16f);
-        rect.sizeDelta = new Vector2(400f, 110f);
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, EconomyLayout.GoldDisplayTop.Y - EconomyLayout.GoldDisplaySize.Y - 16f), new Vector2(400f, 110f), new Vector2(0.5f, 1f));
         var pill = root.AddComponent<Image>();
         pill.color = Dark;
         pill.cornerRadius = 55f;
@@ -177,19 +167,14 @@ public static class ControlsBuilder
 
         var icon = Icon(root, "Icon", IconId.Stack, Color.FromBytes(214, 180, 130));
         var iconRect = icon.rectTransform!;
-        iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
-        iconRect.anchoredPosition = new Vector2(60f, 0f);
-        iconRect.sizeDelta = new Vector2(74f);
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(74f));
         var count = Label(root, "Count", "0/0", 64f, true, TextAnchor.MiddleLeft, Color.white);
         count.rectTransform!.Stretch(112f, 0f, 24f, 0f);
         count.autoSize = true;
 
         var badge = new SceneObject("Full", root.transform);
         var badgeRect = badge.AddComponent<RectTransform>();
-        badgeRect.anchorMin = badgeRect.anchorMax = new Vector2(1f, 0.5f);
-        badgeRect.pivot = new Vector2(0f, 0.5f);
-        badgeRect.anchoredPosition = new Vector2(14f, 0f);
-        badgeRect.sizeDelta = new Vector2(190f, 84f);
+        badgeRect.Place(new Vector2(1f, 0.5f), new Vector2(14f, 0f), new Vector2(190f, 84f), new Vector2(0f, 0.5f));
         var badgeBack = badge.AddComponent<Image>();
         badgeBack.color = Color.white;
         badgeBack.cornerRadius = 42f;
@@ -200,10 +185,7 @@ public static class ControlsBuilder
 
         var toast = Label(root, "Refused", "", 54f, true, TextAnchor.MiddleCenter, Color.FromBytes(255, 120, 110));
         var toastRect = toast.rectTransform!;
-        toastRect.anchorMin = toastRect.anchorMax = new Vector2(0.5f, 0f);
-        toastRect.pivot = new Vector2(0.5f, 1f);
-        toastRect.anchoredPosition = new Vector2(0f, -12f);
-        toastRect.sizeDelta = new Vector2(800f, 80f);
+        toastRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(800f, 80f), new Vector2(0.5f, 1f));
 
         var display = root.AddComponent<StackDisplay>();
         display.count = count;
@@ -224,19 +206,14 @@ public static class ControlsBuilder
 
         var pillObj = new SceneObject("Pill", root.transform);
         var rect = pillObj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(1f, 1f);
-        rect.pivot = new Vector2(1f, 1f);
-        rect.anchoredPosition = new Vector2(-40f, EconomyLayout.GoldDisplayTop.Y);
-        rect.sizeDelta = new Vector2(260f, 110f);
+        rect.Place(new Vector2(1f, 1f), new Vector2(-40f, EconomyLayout.GoldDisplayTop.Y), new Vector2(260f, 110f), new Vector2(1f, 1f));
         var pill = pillObj.AddComponent<Image>();
         pill.color = Dark;
         pill.cornerRadius = 55f;
         pill.raycastTarget = false;
         var icon = Icon(pillObj, "Icon", null, Color.white);
         var iconRect = icon.rectTransform!;
-        iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
-        iconRect.anchoredPosition = new Vector2(58f, 0f);
-        iconRect.sizeDelta = new Vector2(76f);
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(76f));
         var amount = Label<TextMeshText>(pillObj, "Amount", "0", 64f, true, TextAnchor.MiddleLeft, Color.FromBytes(150, 220, 255));
         amount.rectTransform!.Stretch(108f, 0f, 24f, 0f);
         amount.autoSize = true;

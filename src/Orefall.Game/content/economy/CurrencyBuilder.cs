@@ -27,10 +27,7 @@ public static class CurrencyBuilder
     {
         var root = new SceneObject("GoldDisplay", menuGameRoot.transform);
         var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
-        rect.pivot = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = EconomyLayout.GoldDisplayTop;
-        rect.sizeDelta = EconomyLayout.GoldDisplaySize;
+        rect.Place(new Vector2(0.5f, 1f), EconomyLayout.GoldDisplayTop, EconomyLayout.GoldDisplaySize, new Vector2(0.5f, 1f));
         var back = root.AddComponent<Image>();
         back.color = new Color(0.1f, 0.1f, 0.13f, 0.78f);
         back.cornerRadius = EconomyLayout.GoldDisplaySize.Y * 0.5f;
@@ -40,10 +37,7 @@ public static class CurrencyBuilder
         // the manager gives the icon its sprite
         var icon = UiParts.Icon(root, "Icon", null, Color.white);
         var iconRect = icon.rectTransform!;
-        iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
-        iconRect.pivot = new Vector2(0.5f, 0.5f);
-        iconRect.anchoredPosition = new Vector2(h * 0.5f, 0f);
-        iconRect.sizeDelta = new Vector2(h * 0.72f);
+        iconRect.Place(new Vector2(0f, 0.5f), new Vector2(h * 0.5f, 0f), new Vector2(h * 0.72f), new Vector2(0.5f, 0.5f));
 
         var text = UiParts.Label<TextMeshText>(root, "Amount", "0", 80f, true, TextAnchor.MiddleLeft, Color.FromBytes(255, 214, 90));
         text.rectTransform!.Stretch(h * 0.95f, 0f, h * 0.35f, 0f);

@@ -16,10 +16,7 @@ public static class RewardedOfferBuilder
     {
         var obj = new SceneObject("RewardedGold", panel.transform);
         var rect = obj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
-        rect.pivot = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0f, -EconomyLayout.RowGap * 2f);
-        rect.sizeDelta = new Vector2(560f, 150f);
+        rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -EconomyLayout.RowGap * 2f), new Vector2(560f, 150f), new Vector2(0.5f, 1f));
         var face = obj.AddComponent<Image>();
         face.color = Color.white;
         face.cornerRadius = 75f;

@@ -25,10 +25,7 @@ public static class UpgradePanelBuilder
     {
         var root = new SceneObject("ShopUpgradePanel", menuGameRoot.transform);
         var rect = root.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = EconomyLayout.PanelCentre;
-        rect.sizeDelta = new Vector2(EconomyLayout.PanelWidth, EconomyLayout.PanelHeight);
+        rect.Place(new Vector2(0.5f, 0.5f), EconomyLayout.PanelCentre, new Vector2(EconomyLayout.PanelWidth, EconomyLayout.PanelHeight), new Vector2(0.5f, 0.5f));
         // a short or landscape canvas has just room for the panel under the top bar: it moves down to there
         root.AddComponent<UnderTopBar>();
         var back = root.AddComponent<Image>();
@@ -83,9 +80,7 @@ public static class UpgradePanelBuilder
 
         var iconBackObj = new SceneObject("IconBack", obj.transform);
         var iconBackRect = iconBackObj.AddComponent<RectTransform>();
-        iconBackRect.anchorMin = iconBackRect.anchorMax = new Vector2(0f, 0.5f);
-        iconBackRect.anchoredPosition = new Vector2(h * 0.5f + 5f, 0f);
-        iconBackRect.sizeDelta = new Vector2(h - 30f);
+        iconBackRect.Place(new Vector2(0f, 0.5f), new Vector2(h * 0.5f + 5f, 0f), new Vector2(h - 30f));
         var iconBack = iconBackObj.AddComponent<Image>();
         iconBack.color = IconBack;
         iconBack.cornerRadius = 28f;
@@ -104,18 +99,14 @@ public static class UpgradePanelBuilder
         // the price pill: its face takes the button's tint, green while affordable and grey when not
         var pillObj = new SceneObject("Price", obj.transform);
         var pillRect = pillObj.AddComponent<RectTransform>();
-        pillRect.anchorMin = pillRect.anchorMax = new Vector2(1f, 0.5f);
-        pillRect.anchoredPosition = new Vector2(-175f, 0f);
-        pillRect.sizeDelta = new Vector2(310f, h - 44f);
+        pillRect.Place(new Vector2(1f, 0.5f), new Vector2(-175f, 0f), new Vector2(310f, h - 44f));
         var pill = pillObj.AddComponent<Image>();
         pill.color = Color.white;
         pill.cornerRadius = (h - 44f) * 0.5f;
         pill.raycastTarget = false;
         var coin = Icon(pillObj, "Coin", CurrencyBuilder.CoinIcon, Color.white);
         var coinRect = coin.rectTransform!;
-        coinRect.anchorMin = coinRect.anchorMax = new Vector2(0f, 0.5f);
-        coinRect.anchoredPosition = new Vector2(52f, 0f);
-        coinRect.sizeDelta = new Vector2(70f);
+        coinRect.Place(new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(70f));
         var price = Label<TextMeshText>(pillObj, "Amount", "0", 54f, true, TextAnchor.MiddleCenter, Color.white);
         price.rectTransform!.Stretch(92f, 0f, 16f, 0f);
         price.autoSize = true;

@@ -33,9 +33,7 @@ public static class AdsScreenBuilder
         loaderRect.sizeDelta = new Vector2(180f);
         var label = Label(overlayObj, "Label", "Ad in a moment…", 54f, false, TextAnchor.MiddleCenter, Color.white);
         var labelRect = label.rectTransform!;
-        labelRect.anchorMin = labelRect.anchorMax = new Vector2(0.5f, 0.5f);
-        labelRect.anchoredPosition = new Vector2(0f, -170f);
-        labelRect.sizeDelta = new Vector2(900f, 80f);
+        labelRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(900f, 80f));
 
         var bannerObj = new SceneObject("Banner", canvasObj.transform);
         var bannerRect = bannerObj.AddComponent<RectTransform>();

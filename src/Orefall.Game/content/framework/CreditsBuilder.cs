@@ -82,10 +82,7 @@ public static class CreditsBuilder
     {
         var obj = new SceneObject(name, parent.transform);
         var rect = obj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = new Vector2(0f, 1f);
-        rect.sizeDelta = new Vector2(760f, 150f);
-        rect.anchoredPosition = new Vector2(Margin, -y);
+        rect.Place(new Vector2(0f, 1f), new Vector2(Margin, -y), new Vector2(760f, 150f), new Vector2(0f, 1f));
         var face = obj.AddComponent<Image>();
         face.color = Accent;
         face.cornerRadius = 48f;
@@ -102,10 +99,7 @@ public static class CreditsBuilder
         const float size = 150f;
         var obj = new SceneObject("CloseButton", parent.transform);
         var rect = obj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(1f, 1f);
-        rect.pivot = new Vector2(1f, 1f);
-        rect.sizeDelta = new Vector2(size);
-        rect.anchoredPosition = new Vector2(-Margin + 30f, -150f);
+        rect.Place(new Vector2(1f, 1f), new Vector2(-Margin + 30f, -150f), new Vector2(size), new Vector2(1f, 1f));
         var face = obj.AddComponent<Image>();
         face.color = Color.FromBytes(214, 72, 64);
         face.cornerRadius = size * 0.5f;

@@ -125,9 +125,7 @@ public static class FrameworkScreensBuilder
         manager.bLang = Row(group, "bLang", LanguageIcon, "language", new Vector2(0f, y - RowStep * 3f), RowSize, false);
         var flag = UiParts.Icon(manager.bLang.gameObject, SettingManager.FlagChild, null, Color.white);
         var flagRect = flag.rectTransform!;
-        flagRect.anchorMin = flagRect.anchorMax = new Vector2(1f, 0.5f);
-        flagRect.anchoredPosition = new Vector2(-150f, 0f);
-        flagRect.sizeDelta = new Vector2(180f, 120f);
+        flagRect.Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(180f, 120f));
         flag.preserveAspect = false;
 
         manager.bDataPrivacy = Row(general, "bDataPrivacy", PrivacyIcon, "privacy", new Vector2(0f, y - RowStep * 4f), RowSize, false);
