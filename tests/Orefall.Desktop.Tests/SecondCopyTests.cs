@@ -36,7 +36,7 @@ public class SecondCopyTests
             string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", second.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
             string geometry = Tools.Run("xdotool", "getwindowgeometry", wid);
             Assert.Contains($"{MessageWindow.Width}x{MessageWindow.Height}", geometry);
-            Tools.Run("xdotool", "windowfocus", "--sync", wid, "key", "Return");
+            Tools.Run("xdotool", "windowfocus", "--sync", wid, "keydown", "Return", "sleep", "0.2", "keyup", "Return");
             Assert.Equal(3, second.WaitForExit(TimeSpan.FromSeconds(30)));
             Assert.Contains("Orefall is already running with this save folder", second.Stderr);
         }

@@ -20,8 +20,7 @@ public static class MessageWindow
         while (!Raylib.WindowShouldClose() && DateTime.UtcNow < until)
         {
             bool over = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), button);
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space)
-                || (over && Raylib.IsMouseButtonReleased(MouseButton.Left))) break;
+            if (ConfirmKeyPressed() || (over && Raylib.IsMouseButtonReleased(MouseButton.Left))) break;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(38, 34, 30, 255));
             for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 24, 26 + i * 26, 20, Color.RayWhite);
@@ -30,6 +29,15 @@ public static class MessageWindow
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
+    }
+
+    // read from the key queue: a press let go within the same frame still counts
+    private static bool ConfirmKeyPressed()
+    {
+        bool confirm = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            confirm |= key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space;
+        return confirm;
     }
 
     private static List<string> Wrap(string text, int width)
