@@ -7,13 +7,15 @@ using Raylib_cs;
 namespace Orefall.Bench.Render;
 
 /// <summary>
-/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--rounds N] [--pictures DIR]</c>:
+/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--redraw-shadows] [--rounds N] [--pictures DIR]</c>:
 /// the real game frame at low and at high graphics, and the bare twin of each (its draw list recorded once and
 /// replayed by plain raylib with the same shaders and passes), in one window, in alternating blocks of frames so the
 /// rest of the machine's load falls on all four alike. Prints the median and spread of each and the ratios. Only
 /// drawing is timed (the world is ticked once before), as in the twin. Without --msaa the window has no samples, so
 /// high is the shadow map alone; with it, high adds multisampling and low turns it off as the game does.
-/// --pictures writes the game's and the twin's high frame as PNGs to compare.
+/// The frame is the same every time, so the shadow map is drawn once and read after; --redraw-shadows draws it every
+/// frame (game and twin), as when something moves. --pictures writes the game's and the twin's high frame as PNGs to
+/// compare, and the game's 3D scene alone at high and at low.
 /// </summary>
 public static class GraphicsRatioRun
 {
@@ -27,6 +29,7 @@ public static class GraphicsRatioRun
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--msaa") msaa = true;
+            else if (args[i] == "--redraw-shadows") ShadowMap.DrawEveryFrame = true;
             else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = int.Parse(args[++i]);
             else if (args[i] == "--pictures" && i + 1 < args.Length) pictures = args[++i];
             else if (args[i] == "--window" && i + 1 < args.Length)
@@ -60,6 +63,14 @@ public static class GraphicsRatioRun
                 Screenshot.Write(Path.Combine(pictures, "game-high.png"));
                 Raylib.EndDrawing();
                 twins["twin high"].Draw(Path.Combine(pictures, "twin-high.png"));
+                foreach (var (name, quality) in new[] { ("scene-high.png", GraphicsQuality.High), ("scene-low.png", GraphicsQuality.Low) })
+                {
+                    world.Render.requestedQuality = quality;
+                    Raylib.BeginDrawing();
+                    renderer.DrawScene(world);
+                    Screenshot.Write(Path.Combine(pictures, name));
+                    Raylib.EndDrawing();
+                }
             }
 
             var clock = new Stopwatch();
@@ -80,7 +91,7 @@ public static class GraphicsRatioRun
         }
         BenchWindow.Close();
 
-        Console.WriteLine($"game frame {width}x{height}{(msaa ? ", window with 4x multisampling" : "")}: {rounds} rounds of {Block} frames each, drawing only");
+        Console.WriteLine($"game frame {width}x{height}{(msaa ? ", window with 4x multisampling" : "")}{(ShadowMap.DrawEveryFrame ? ", shadow map drawn every frame" : "")}: {rounds} rounds of {Block} frames each, drawing only");
         foreach (var (mode, ms) in times) Console.WriteLine($"  {mode,-9}: {Describe(ms)}");
         Console.WriteLine($"  high / low           = {Median(times["high"]) / Median(times["low"]):0.00}{(msaa ? " (shadows + multisampling)" : " (the shadow map)")}");
         Console.WriteLine($"  low / its twin       = {Median(times["low"]) / Median(times["twin low"]):0.00}");

@@ -21,6 +21,7 @@ public sealed class ScenePass : IDisposable
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public bool Casts;
+        public bool Smooth = true;
     }
 
     private const int CullFront = 0, CullBack = 1;
@@ -54,12 +55,16 @@ public sealed class ScenePass : IDisposable
     /// <summary>Whether the last frame drew shadows.</summary>
     public bool DrewShadows { get; private set; }
 
+    private bool _multisampled;
+
     /// <summary>
     /// Gathers the frame's draw list, sets the light and the view, and draws the shadow map when
-    /// <paramref name="shadows"/> asks for it. Runs before the screen is cleared: the map has its own framebuffer.
+    /// <paramref name="shadows"/> asks for it and something in it changed. Runs before the screen is cleared: the map has
+    /// its own framebuffer. <paramref name="multisampled"/>: the frame's edges are multisampled.
     /// </summary>
-    public void Prepare(World world, Orefall.Engine.Camera camera, bool shadows)
+    public void Prepare(World world, Orefall.Engine.Camera camera, bool shadows, bool multisampled = false)
     {
+        _multisampled = multisampled;
         var render = world.Render;
         Gather(render);
         var light = SetLight(render);
@@ -84,17 +89,23 @@ public sealed class ScenePass : IDisposable
                 c.Count += g.Count;
             }
             var focus = Focus(camera.transform);
-            _shadows!.Begin(light, focus);
             if (Recorder is { } rec) (rec.Shadows, rec.ShadowFocus) = (true, focus);
+            var inputs = _shadows!.Inputs;
+            inputs.Start(light, focus);
+            foreach (var c in _casters.Values)
+                if (c.Count > 0) inputs.Add(((long)c.Mesh.id << 32) | (uint)c.Mesh.version, c.Transforms, c.Count);
+            bool redraw = _shadows.MustDraw();
+            if (redraw) _shadows.Begin(light, focus);
             foreach (var c in _casters.Values)
             {
                 if (c.Count == 0) continue;
                 var mesh = _meshes.Get(c.Mesh).Mesh;
-                _shadows.Draw(mesh, c.Transforms, c.Count);
                 Recorder?.Casters.Add((mesh, c.Transforms[..c.Count]));
+                if (!redraw) continue;
+                _shadows.Draw(mesh, c.Transforms, c.Count);
                 calls++;
             }
-            _shadows.End();
+            if (redraw) _shadows.End();
             _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
             _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
         }
@@ -132,7 +143,11 @@ public sealed class ScenePass : IDisposable
         if (DrewShadows) _shadows!.Bind();
 
         int calls = 0;
-        foreach (var g in _live) calls += DrawGroup(g, false);
+        // ground whose edges are never seen goes first and without samples: they would only cost time
+        if (_multisampled) OpenGl.SetMultisample(false);
+        foreach (var g in _live) if (!g.Smooth) calls += DrawGroup(g, false);
+        if (_multisampled) OpenGl.SetMultisample(true);
+        foreach (var g in _live) if (g.Smooth) calls += DrawGroup(g, false);
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -172,9 +187,10 @@ public sealed class ScenePass : IDisposable
             if (mesh is null || mat is null || !r.isActiveAndEnabled) continue;
             long key = ((long)mesh.id << 32) | (uint)mat.id;
             if (!r.castShadows) key |= 1L << 62;
+            if (!r.edgeSmoothing) key |= 1L << 61;
             if (!_groups.TryGetValue(key, out var g))
             {
-                g = new Group { Mesh = mesh, Material = mat, Casts = r.castShadows };
+                g = new Group { Mesh = mesh, Material = mat, Casts = r.castShadows, Smooth = r.edgeSmoothing };
                 _groups.Add(key, g);
             }
             if (g.Count == 0) (mat.color.a < 0.999f ? _transparent : _live).Add(g);
@@ -222,7 +238,7 @@ public sealed class ScenePass : IDisposable
         var e = g.Material.emission;
         var color = new Vector4(c.r, c.g, c.b, c.a);
         var emission = new Vector3(e.r, e.g, e.b);
-        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, g.Material.rim));
+        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, g.Material.rim, g.Smooth));
         if (g.Count == 1)
         {
             _plain.SetSurface(color, emission, g.Material.rim);

@@ -7,7 +7,8 @@ namespace Orefall.Desktop;
 /// The directional light's shadow map: a depth texture drawn from the light over a square around what the camera
 /// looks at, read back with filtered depth comparison (soft edges from few lookups), with the square moved in whole texels so shadow edges do not crawl as the camera glides. Casters are
 /// drawn with a depth-only shader, the faces turned to the light only, in world space (no mirror: the map is only ever read back with the
-/// same matrix).
+/// same matrix). The map is drawn again only when its inputs changed (<see cref="ShadowMapInputs"/>): a frame in which no
+/// caster, the light or the camera's focus moved reads the last one.
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
@@ -46,6 +47,15 @@ public sealed class ShadowMap : IDisposable
     private Matrix4x4 _projection, _modelView;
 
     public bool Ready { get; }
+
+    /// <summary>What the map in the texture was drawn from; see <see cref="MustDraw"/>.</summary>
+    public ShadowMapInputs Inputs { get; } = new();
+
+    /// <summary>For the benchmark: draw the map every frame, as when something moves in every frame.</summary>
+    internal static bool DrawEveryFrame;
+
+    /// <summary>After this frame's <see cref="Inputs"/>: whether the map must be drawn again, or the one in the texture still holds.</summary>
+    public bool MustDraw() => Inputs.Changed() || DrawEveryFrame;
 
     /// <summary>World to the map's clip space, in raylib's layout, from the last <see cref="Begin"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
