@@ -23,6 +23,8 @@ public static partial class Host
         // the store's library loads while the command line is read and the window or the content is prepared
         SettingsStoreFile.WarmUp();
         if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
+        // and the content's JSON set-up is made meanwhile too
+        ContentWarmUp.Start();
         StartupTrace.Mark("store library warm-up started");
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
