@@ -38,7 +38,10 @@ public static partial class Json
     /// <summary>Whether <paramref name="type"/> is read and written through added metadata rather than reflection.</summary>
     public static bool HasGeneratedMetadata(Type type) => ReadOptions.GetTypeInfo(type).OriginatingResolver is JsonSerializerContext;
 
-    private static JsonSerializerOptions CreateOptions(bool indented)
+    /// <summary>The reader's options with reflection for every type: what tests compare the added metadata with.</summary>
+    internal static JsonSerializerOptions ReflectionOnlyOptions() => CreateOptions(false, new DefaultJsonTypeInfoResolver());
+
+    private static JsonSerializerOptions CreateOptions(bool indented, IJsonTypeInfoResolver? resolver = null)
     {
         var o = new JsonSerializerOptions
         {
@@ -48,7 +51,7 @@ public static partial class Json
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             WriteIndented = indented,
-            TypeInfoResolver = Resolvers,
+            TypeInfoResolver = resolver ?? Resolvers,
         };
         o.Converters.Add(new JsonStringEnumConverter());
         return o;

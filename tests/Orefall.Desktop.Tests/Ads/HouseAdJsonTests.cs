@@ -1,7 +1,6 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 using Quorvan.Content;
 using Quorvan.Ludrix;
 
@@ -10,16 +9,7 @@ namespace Orefall.Desktop.Tests.Ads;
 /// <summary>The start-up's content warm-up leaves every type it reads on build-time metadata, read as reflection read it.</summary>
 public class HouseAdJsonTests
 {
-    private static readonly JsonSerializerOptions Reflected = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
-    };
+    private static readonly JsonSerializerOptions Reflected = JsonByReflection.Options;
 
     [Theory]
     [InlineData(typeof(HouseAdSettings), "ads/network.json")]

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using Orefall.Engine;
+using Orefall.Engine.Testing;
 using Quorvan;
 using Quorvan.Content;
 using Quorvan.Ludrix;
@@ -13,17 +13,7 @@ public class ContentJsonTests
 {
     public ContentJsonTests() => GameJson.Register();
 
-    // the engine reader's options with reflection only: how every content type was read before
-    private static readonly JsonSerializerOptions Reflected = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
-    };
+    private static readonly JsonSerializerOptions Reflected = JsonByReflection.Options;
 
     public static TheoryData<Type, string> ShippedFiles => new()
     {
