@@ -19,6 +19,7 @@ internal sealed class DrawGroups
         public Orefall.Engine.Material? Material;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        public bool Casts;
 
         public void Add(in Matrix4x4 m)
         {
@@ -30,7 +31,9 @@ internal sealed class DrawGroups
     private readonly Dictionary<long, Group> _byMeshAndMaterial = new();
     private readonly Dictionary<int, Group> _byMesh = new();
 
+    /// <summary>Opaque draws, what stands on the ground first and the ground (renderers that cast no shadow: floors, flat markings) after it in its own order, so the ground's hidden pixels fail the depth test before they are shaded.</summary>
     public readonly List<Group> Opaque = new();
+    private readonly List<Group> _ground = new();
     public readonly List<Group> Transparent = new();
     public readonly List<Group> Casters = new();
 
@@ -42,9 +45,12 @@ internal sealed class DrawGroups
     public void Gather(RenderScene render, in ViewVolume view, bool shadows, in LightBox light)
     {
         Clear(Opaque);
+        Clear(_ground);
         Clear(Transparent);
         Clear(Casters);
         int culled = 0, castersCulled = 0;
+        // renderers made together sit together in the list (a layer's blocks, a drop of ore): the last group found is usually the next one's
+        Group? lastDraw = null, lastCaster = null;
 
         foreach (var r in render.Renderers)
         {
@@ -57,9 +63,15 @@ internal sealed class DrawGroups
 
             if (view.Shows(centre, radius))
             {
-                long key = ((long)mesh.id << 32) | (uint)mat.id;
-                if (!_byMeshAndMaterial.TryGetValue(key, out var g)) _byMeshAndMaterial.Add(key, g = new Group { Mesh = mesh, Material = mat });
-                if (g.Count == 0) (opaque ? Opaque : Transparent).Add(g);
+                var g = lastDraw;
+                if (g is null || g.Mesh != mesh || g.Material != mat || g.Casts != r.castShadows)
+                {
+                    long key = ((long)mesh.id << 32) | (uint)mat.id;
+                    if (!r.castShadows) key |= 1L << 62;
+                    if (!_byMeshAndMaterial.TryGetValue(key, out g)) _byMeshAndMaterial.Add(key, g = new Group { Mesh = mesh, Material = mat, Casts = r.castShadows });
+                    if (g.Count == 0) (!opaque ? Transparent : g.Casts ? Opaque : _ground).Add(g);
+                    lastDraw = g;
+                }
                 g.Add(world);
             }
             else culled++;
@@ -67,12 +79,18 @@ internal sealed class DrawGroups
             if (!shadows || !opaque || !r.castShadows) continue;
             if (light.Holds(centre, radius))
             {
-                if (!_byMesh.TryGetValue(mesh.id, out var c)) _byMesh.Add(mesh.id, c = new Group { Mesh = mesh });
-                if (c.Count == 0) Casters.Add(c);
+                var c = lastCaster;
+                if (c is null || c.Mesh != mesh)
+                {
+                    if (!_byMesh.TryGetValue(mesh.id, out c)) _byMesh.Add(mesh.id, c = new Group { Mesh = mesh });
+                    if (c.Count == 0) Casters.Add(c);
+                    lastCaster = c;
+                }
                 c.Add(world);
             }
             else castersCulled++;
         }
+        foreach (var g in _ground) Opaque.Add(g);
         Culled = culled;
         CastersCulled = castersCulled;
     }
