@@ -6,7 +6,7 @@ namespace Orefall.Desktop;
 /// <summary>
 /// The frame's meshes as the 3D pass draws them, gathered from the render scene without touching the GPU: the lit
 /// draws grouped by mesh and material (opaque, then transparent), only those the camera can show; and the shadow
-/// casters grouped by mesh (the map needs no materials), only those inside the light's square. A mesh out of view can
+/// casters grouped by mesh (the map needs no materials), only those inside the light's square whose shadow can reach the view. A mesh out of view can
 /// still cast a shadow into it, so the two are chosen apart. Matrices are the objects' own (System.Numerics layout);
 /// groups and their buffers are kept from frame to frame, so a steady frame allocates nothing.
 /// </summary>
@@ -28,6 +28,9 @@ internal sealed class DrawGroups
         }
     }
 
+    /// <summary>World units a shadow may spread past its caster's sphere: the map is read with a filter a texel (under 0.1) wide, and biased.</summary>
+    public const float ShadowSlack = 0.5f;
+
     private readonly Dictionary<long, Group> _byMeshAndMaterial = new();
     private readonly Dictionary<int, Group> _byMesh = new();
 
@@ -37,7 +40,7 @@ internal sealed class DrawGroups
     public readonly List<Group> Transparent = new();
     public readonly List<Group> Casters = new();
 
-    /// <summary>Meshes of the last gather left out of the lit pass (out of view or lost in the fog), and casters left out of the shadow map.</summary>
+    /// <summary>Meshes of the last gather left out of the lit pass (out of view or lost in the fog), and casters left out of the shadow map (outside its square, or shadowing nothing in view).</summary>
     public int Culled { get; private set; }
     public int CastersCulled { get; private set; }
 
@@ -77,7 +80,7 @@ internal sealed class DrawGroups
             else culled++;
 
             if (!shadows || !opaque || !r.castShadows) continue;
-            if (light.Holds(centre, radius))
+            if (light.Holds(centre, radius) && view.Touches(centre, light.FarEnd(centre), radius + ShadowSlack))
             {
                 var c = lastCaster;
                 if (c is null || c.Mesh != mesh)

@@ -54,6 +54,19 @@ internal readonly struct ViewVolume
             && Vector3.Distance(centre, _eye) - radius < _hiddenBeyond;
     }
 
+    /// <summary>
+    /// Whether any of the sphere swept from <paramref name="from"/> to <paramref name="to"/> lies inside the frustum (the fog
+    /// aside): a shadow caster's reach along the light. Outside a plane only when both ends are; conservative at the corners.
+    /// </summary>
+    public bool Touches(Vector3 from, Vector3 to, float radius)
+    {
+        float r = -radius;
+        return Inside(_near, from, to, r) && Inside(_far, from, to, r) && Inside(_left, from, to, r)
+            && Inside(_right, from, to, r) && Inside(_bottom, from, to, r) && Inside(_top, from, to, r);
+    }
+
+    private static bool Inside(in Plane p, Vector3 a, Vector3 b, float r) => MathF.Max(Plane.DotCoordinate(p, a), Plane.DotCoordinate(p, b)) >= r;
+
     private static Plane Through(Vector3 normal, Vector3 point) => new(normal, -Vector3.Dot(normal, point));
 
     /// <summary>
@@ -72,8 +85,9 @@ internal readonly struct ViewVolume
 }
 
 /// <summary>
-/// The square the directional light's shadow map covers: a caster whose sphere lies wholly outside it writes no texel
-/// of the map, so it can be left out of the shadow pass without changing a shadow.
+/// The box the directional light's shadow map covers: a caster whose sphere lies wholly outside its square writes no
+/// texel of the map, and one whose shadow, followed along the light to the map's far end, never crosses the camera's
+/// view falls on nothing seen; either can be left out of the shadow pass without changing a shadow.
 /// </summary>
 internal readonly struct LightBox
 {
@@ -87,6 +101,21 @@ internal readonly struct LightBox
         // how far a world unit reaches in the map's x and y, whatever its direction
         _scaleX = new Vector3(lightViewProjection.M11, lightViewProjection.M21, lightViewProjection.M31).Length();
         _scaleY = new Vector3(lightViewProjection.M12, lightViewProjection.M22, lightViewProjection.M32).Length();
+        // the map's depth grows along the light, from 0 at its near end to 1 at its far end
+        var depth = new Vector3(lightViewProjection.M13, lightViewProjection.M23, lightViewProjection.M33);
+        _depthPerUnit = depth.Length();
+        _along = _depthPerUnit > 0f ? depth / _depthPerUnit : Vector3.Zero;
+    }
+
+    private readonly Vector3 _along;
+    private readonly float _depthPerUnit;
+
+    /// <summary>Where the light through <paramref name="centre"/> leaves the map at its far end: nothing past it is shadowed.</summary>
+    public Vector3 FarEnd(Vector3 centre)
+    {
+        if (_depthPerUnit <= 0f) return centre;
+        float depth = Vector3.Transform(centre, _toMap).Z;
+        return centre + _along * (MathF.Max(0f, 1f - depth) / _depthPerUnit);
     }
 
     public bool Holds(Vector3 centre, float radius)
