@@ -6,9 +6,12 @@ internal static partial class Program
 {
     private static int Main(string[] args)
     {
+        Orefall.Engine.StartupTrace.Mark("main");
         // the Windows release is a windowed app: --help, --version and messages go to the console it was started from
         if (OperatingSystem.IsWindows()) AttachConsole(AttachParentProcess);
-        return Host.Start(args);
+        int code = Host.Start(args);
+        Orefall.Engine.StartupTrace.Mark("exit");
+        return code;
     }
 
     private const int AttachParentProcess = -1;

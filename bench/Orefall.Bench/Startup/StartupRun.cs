@@ -9,7 +9,7 @@ namespace Orefall.Bench.Startup;
 /// framework-dependent program), headless for one frame and in a window to its first drawn frame, each against its
 /// floor (a hello-world program, a bare Raylib-cs window that draws one frame) published the same way. Prints
 /// min / median / max wall time and the ratios of the medians.
-/// Run: <c>dotnet run -c Release --project bench/Orefall.Bench -- startup [runs]</c> (the windowed pair needs a
+/// Run: <c>dotnet run -c Release --project bench/Orefall.Bench -- startup [runs] [form]</c> (the windowed pair needs a
 /// display: run under xvfb-run).
 /// </summary>
 internal static class StartupRun
@@ -28,39 +28,45 @@ internal static class StartupRun
         bool display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         if (!display) Console.WriteLine("no display: the windowed pair is left out (run under xvfb-run)");
         Console.WriteLine($"{runs} runs each, after one warm-up run; wall time from start to exit, ms");
+        // a third word picks one form by the start of its name ("framework", "as released")
+        string? only = args.Length > 2 ? args[2] : null;
         for (int form = 0; form < Forms.Length; form++)
         {
             var (formName, properties) = Forms[form];
+            if (only is not null && !formName.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
             string outDir = Path.Combine(root, "bench", "Orefall.Bench", "bin", "startup", form.ToString(CultureInfo.InvariantCulture));
             string game = Publish(root, "src/Orefall.Desktop/Orefall.Desktop.csproj", outDir, "game", "orefall", properties);
             string hello = Publish(root, "bench/Floors/HelloFloor/HelloFloor.csproj", outDir, "hello", "HelloFloor", properties);
             string window = Publish(root, "bench/Floors/WindowFloor/WindowFloor.csproj", outDir, "window", "WindowFloor", properties);
             string data = Path.Combine(Path.GetTempPath(), "orefall-startup-" + Guid.NewGuid().ToString("N"));
 
-            var pairs = new List<(string Name, string[] Game, string[] Floor)>
+            // the window floor asks for the game's multisampled window; "plain" is the same without multisampling
+            var pairs = new List<(string Name, string[] Game, (string Name, string[] Command)[] Floors)>
             {
-                ("headless, one frame", [game, "--headless", "--frames", "1", "--data-dir", data], [hello]),
+                ("headless, one frame", [game, "--headless", "--frames", "1", "--data-dir", data], [("floor", [hello])]),
             };
-            if (display) pairs.Add(("window, first frame", [game, "--frames", "1", "--data-dir", data], [window]));
+            if (display)
+                pairs.Add(("window, first frame", [game, "--frames", "1", "--data-dir", data], [("floor", [window]), ("plain", [window, "plain"])]));
 
             Console.WriteLine();
             Console.WriteLine(formName);
             Console.WriteLine($"{"",-22} {"",-6} {"min",8} {"median",8} {"max",8}");
-            foreach (var (name, gameArgs, floorArgs) in pairs)
+            foreach (var (name, gameArgs, floors) in pairs)
             {
                 Time(gameArgs);
-                Time(floorArgs);
+                foreach (var floor in floors) Time(floor.Command);
                 var g = new List<double>();
-                var f = new List<double>();
+                var f = floors.Select(_ => new List<double>()).ToArray();
                 for (int i = 0; i < runs; i++)
                 {
-                    // interleaved, so a slow moment of the machine falls on both
+                    // interleaved, so a slow moment of the machine falls on all
                     g.Add(Time(gameArgs));
-                    f.Add(Time(floorArgs));
+                    for (int k = 0; k < floors.Length; k++) f[k].Add(Time(floors[k].Command));
                 }
                 Print(name, "game", g);
-                Print("", "floor", f);
-                Console.WriteLine($"{"",-22} ratio of the medians: {Median(g) / Median(f):F2}");
+                for (int k = 0; k < floors.Length; k++) Print("", floors[k].Name, f[k]);
+                for (int k = 0; k < floors.Length; k++)
+                    Console.WriteLine($"{"",-22} ratio of the medians to {floors[k].Name}: {Median(g) / Median(f[k]):F2}");
             }
             try { Directory.Delete(data, true); } catch (IOException) { }
         }

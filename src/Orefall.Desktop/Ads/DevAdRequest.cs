@@ -4,11 +4,12 @@ namespace Orefall.Desktop;
 
 /// <summary>
 /// The development option <c>--ad FORMAT</c>: as soon as the ad network can, shows an interstitial or a rewarded ad
-/// (past the first-request skip and the interval), the banner, or the diagnostic screen, once. For pictures and checks.
+/// (past the first-request skip and the interval; "delayed" after three seconds of the waiting overlay), the banner, or
+/// the diagnostic screen, once. For pictures and checks.
 /// </summary>
 public sealed class DevAdRequest
 {
-    public static readonly string[] Formats = ["interstitial", "rewarded", "banner", "debugger"];
+    public static readonly string[] Formats = ["interstitial", "rewarded", "banner", "debugger", "delayed"];
 
     private readonly string _format;
     private bool _done;
@@ -25,14 +26,14 @@ public sealed class DevAdRequest
         if (!ads.isSdkInitialized) return;
         switch (_format)
         {
-            case "interstitial":
+            case "interstitial" or "delayed":
                 if (!ads.canDisplayInterstitial)
                 {
                     ads.ShowInterstitial(null); // spends the first-request skip
                     return;
                 }
                 if (!ads.IsInterstitial(true)) return;
-                ads.ShowInterstitial(null, -1f, true);
+                ads.ShowInterstitial(null, _format == "delayed" ? 3f : -1f, true);
                 break;
             case "rewarded":
                 if (!ads.IsRewardBasedVideo()) return;

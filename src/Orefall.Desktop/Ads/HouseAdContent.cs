@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Orefall.Engine;
 using Quorvan.Ludrix;
 
@@ -81,11 +82,15 @@ public sealed class HouseAdContent
     /// <summary>Reads both files; a missing, malformed or inconsistent one throws a <see cref="ContentException"/>.</summary>
     public static HouseAdContent Load()
     {
+        RegisterJson();
         var settings = ContentFiles.ReadJson<HouseAdSettings>(SettingsPath);
         var list = ContentFiles.ReadJson<HouseCreativeList>(CreativesPath);
         Validate(settings, list.creatives);
         return new HouseAdContent(settings, list.creatives);
     }
+
+    /// <summary>Adds the build-time serializer metadata of the two files' types to the reader (again is harmless).</summary>
+    public static void RegisterJson() => Json.AddResolver(HouseAdJsonContext.Default);
 
     public static void Validate(HouseAdSettings s, IReadOnlyList<HouseCreative> creatives)
     {
@@ -130,3 +135,10 @@ public sealed class HouseAdContent
         return true;
     }
 }
+
+/// <summary>Serializer metadata for the house network's content files, made at build time (see <see cref="Json.AddResolver"/>).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    PropertyNameCaseInsensitive = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(HouseAdSettings))]
+[JsonSerializable(typeof(HouseCreativeList))]
+internal sealed partial class HouseAdJsonContext : JsonSerializerContext;

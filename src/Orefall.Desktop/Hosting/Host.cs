@@ -23,6 +23,9 @@ public static partial class Host
         // the store's library loads while the command line is read and the window or the content is prepared
         SettingsStoreFile.WarmUp();
         if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
+        // and the content's JSON set-up is made meanwhile too
+        ContentWarmUp.Start();
+        StartupTrace.Mark("store library warm-up started");
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"orefall: {error}");
@@ -69,7 +72,9 @@ public static partial class Host
         }
 
         // the first line of every run says what it runs on; the GPU follows once the window is open
+        StartupTrace.Mark("command line, data folder, log");
         Log.Info(StartupBanner.Describe());
+        StartupTrace.Mark("banner");
         using var stop = new StopSignal();
         WindowFront? front = null;
         World? world = null;
@@ -81,7 +86,9 @@ public static partial class Host
                 if (storeExit == ExitCodes.AlreadyRunning) SecondCopy(options, dataDir);
                 return storeExit;
             }
+            StartupTrace.Mark("store opened");
             frontDoor = FrontDoor.Open(dataDir);
+            StartupTrace.Mark("front door");
             if (options.StartLayer is int startLayer && !Quorvan.Autoplay.DeepStart.Apply(store, startLayer))
                 Log.Warning($"--start-layer {startLayer} ignored: the data folder already holds a mine");
             HostSession session;
@@ -97,7 +104,9 @@ public static partial class Host
                 var preferences = new WindowPreferences(store, options);
                 var starting = Task.Run(() => StartWorld(options, dataDir, store, stop, frontDoor));
                 front = WindowFront.Open(options, preferences);
+                StartupTrace.Mark("window, audio, renderer open");
                 (world, session) = starting.GetAwaiter().GetResult();
+                StartupTrace.Mark("world joined");
                 if (front is null) return ExitCodes.Failure;
             }
             world.MakeCurrent();
@@ -109,10 +118,12 @@ public static partial class Host
                 front.Dispose();
                 front = null;
             }
+            StartupTrace.Mark("frames run");
             code = session.Finish(code);
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
             world.Quit();
+            StartupTrace.Mark("quit");
             if (summary is not null && !session.WriteState(summary)) code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
             return code;
         }
@@ -143,10 +154,14 @@ public static partial class Host
         var device = DesktopDevices.Create(options, store);
         // seeded, the headless clock starts at a fixed date, so runs repeat exactly
         if (options.Headless) device.Clock = new SteppedClock(options.Seed is null ? DateTime.UtcNow : SeededEpoch);
+        StartupTrace.Mark("devices");
         var world = new World(options.Seed, store, device);
+        StartupTrace.Mark("world");
         try
         {
-            return (world, new HostSession(world, options, dataDir, new StateSummary(), stop) { FrontDoor = frontDoor });
+            var session = new HostSession(world, options, dataDir, new StateSummary(), stop) { FrontDoor = frontDoor };
+            StartupTrace.Mark("scene built");
+            return (world, session);
         }
         catch
         {

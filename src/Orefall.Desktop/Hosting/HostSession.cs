@@ -89,6 +89,7 @@ public sealed class HostSession
         {
             Tick(Host.HeadlessDelta);
             _devAd?.Update();
+            if (_frames == 0) StartupTrace.Mark("first tick");
             _frames++;
             WriteStateIfDue();
         }
@@ -128,6 +129,7 @@ public sealed class HostSession
             audio.Update();
             float delta = _frames == 0 || window.ResumedFromIdle ? Host.HeadlessDelta : Raylib.GetFrameTime();
             Tick(delta);
+            if (_frames == 0) StartupTrace.Mark("first tick");
             _devAd?.Update();
             _frames++;
             PadRumble.Forward(_world.Input.Gamepad, Pointer.Pad, window.TraceLevel);
@@ -137,6 +139,7 @@ public sealed class HostSession
             renderer.Draw(_world);
             if (last && _options.ScreenshotPath is { } shot && !Screenshot.Write(shot)) code = ExitCodes.Failure;
             Raylib.EndDrawing();
+            if (_frames == 1) StartupTrace.Mark("first frame drawn");
             if (last) break;
         }
         preferences.RememberSize();

@@ -23,8 +23,12 @@ public sealed class WindowFront : IDisposable
     {
         var window = DesktopWindow.Open(options, preferences, preferences.Multisample);
         if (window is null) return null;
+        StartupTrace.Mark("window");
         var audio = DesktopAudio.Open(window.TraceLevel);
-        return new WindowFront(window, audio, new Renderer(), preferences);
+        StartupTrace.Mark("audio");
+        var renderer = new Renderer();
+        StartupTrace.Mark("renderer");
+        return new WindowFront(window, audio, renderer, preferences);
     }
 
     // the renderer's GL resources go before the window that holds the context

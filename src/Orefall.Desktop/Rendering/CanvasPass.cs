@@ -63,6 +63,8 @@ public sealed class CanvasPass : IDisposable
             return;
         }
         if (sprite.icon == IconId.Pointer) VectorIcons.DrawPointer(r, image.rotation, color);
+        // the transform turns counter-clockwise for a positive z, as on the canvas's y-up frame
+        else if (sprite.icon == IconId.Spinner) VectorIcons.DrawSpinner(r, -image.transform.localEulerAngles.Z, color);
         else VectorIcons.Draw(sprite.icon, r, color);
     }
 
@@ -80,8 +82,8 @@ public sealed class CanvasPass : IDisposable
             float radius = (target is Image img ? img.cornerRadius * item.pixelScale : 0f) + pad;
             float roundness = Math.Min(1f, radius * 2f / Math.Max(1f, Math.Min(rec.Width, rec.Height)));
             float thick = MathF.Max(2f, 9f * item.pixelScale);
-            Raylib.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick + 2f, new RColor(20, 20, 30, 200));
-            Raylib.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick, new RColor(255, 255, 255, 255));
+            Draw2D.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick + 2f, new RColor(20, 20, 30, 200));
+            Draw2D.DrawRectangleRoundedLinesEx(rec, roundness, 16, thick, new RColor(255, 255, 255, 255));
             return;
         }
     }

@@ -39,6 +39,12 @@ internal static class Draw2D
         Raylib.DrawRectangleRounded(rec, roundness, segments, color);
     }
 
+    public static void DrawRectangleRoundedLinesEx(Rectangle rec, float roundness, int segments, float thick, Color color)
+    {
+        Recorder?.Add(new CanvasOp { Kind = CanvasOpKind.RoundedOutline, Rec = rec, F1 = roundness, I1 = segments, F2 = thick, Color = color });
+        Raylib.DrawRectangleRoundedLinesEx(rec, roundness, segments, thick, color);
+    }
+
     public static void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, int segments, Color color)
     {
         Recorder?.Add(new CanvasOp

@@ -36,7 +36,7 @@ internal sealed class DrawList
 /// </summary>
 internal sealed record MeshDraw(Raylib_cs.Mesh Mesh, Vector4 Color, Vector3 Emission, Matrix4x4[] Transforms, bool FlushBefore, float Rim = 0f);
 
-internal enum CanvasOpKind : byte { Circle, Line, Rectangle, RoundedRectangle, Ring, Triangle, Glyph, Texture, BeginClip, EndClip }
+internal enum CanvasOpKind : byte { Circle, Line, Rectangle, RoundedRectangle, RoundedOutline, Ring, Triangle, Glyph, Texture, BeginClip, EndClip }
 
 /// <summary>One 2D call of the canvas with its arguments (which fields mean what depends on the kind; see <see cref="Draw2D"/>).</summary>
 internal struct CanvasOp
@@ -59,6 +59,7 @@ internal struct CanvasOp
             case CanvasOpKind.Line: Raylib.DrawLineEx(A, B, F1, Color); break;
             case CanvasOpKind.Rectangle: Raylib.DrawRectangleRec(Rec, Color); break;
             case CanvasOpKind.RoundedRectangle: Raylib.DrawRectangleRounded(Rec, F1, I1, Color); break;
+            case CanvasOpKind.RoundedOutline: Raylib.DrawRectangleRoundedLinesEx(Rec, F1, I1, F2, Color); break;
             case CanvasOpKind.Ring: Raylib.DrawRing(A, F1, F2, F3, F4, I1, Color); break;
             case CanvasOpKind.Triangle: Raylib.DrawTriangle(A, B, C, Color); break;
             case CanvasOpKind.Glyph: Raylib.DrawTextCodepoint(Font, I1, A, F1, Color); break;

@@ -30,9 +30,9 @@ public static class VectorFlags
             case IconId.FlagPT:
                 Bands(f, vertical: true, tint, (2, C(0, 102, 0)), (3, C(255, 0, 0)));
                 var centre = new Vector2(f.x + f.width * 0.4f, f.y + f.height * 0.5f);
-                Raylib.DrawCircleV(centre, f.height * 0.25f, Tint(C(255, 220, 0), tint));
-                Raylib.DrawCircleV(centre, f.height * 0.17f, Tint(C(255, 255, 255), tint));
-                Raylib.DrawCircleV(centre, f.height * 0.13f, Tint(C(255, 0, 0), tint));
+                Draw2D.DrawCircleV(centre, f.height * 0.25f, Tint(C(255, 220, 0), tint));
+                Draw2D.DrawCircleV(centre, f.height * 0.17f, Tint(C(255, 255, 255), tint));
+                Draw2D.DrawCircleV(centre, f.height * 0.13f, Tint(C(255, 0, 0), tint));
                 break;
             case IconId.FlagEN:
                 UnionFlag(f, tint);
@@ -59,7 +59,7 @@ public static class VectorFlags
             var rect = vertical
                 ? new Rectangle(f.x + f.width * at, f.y, f.width * part + 0.5f, f.height)
                 : new Rectangle(f.x, f.y + f.height * at, f.width, f.height * part + 0.5f);
-            Raylib.DrawRectangleRec(rect, Tint(color, tint));
+            Draw2D.DrawRectangleRec(rect, Tint(color, tint));
             at += part;
         }
     }
@@ -69,23 +69,23 @@ public static class VectorFlags
         var blue = Tint(C(1, 33, 105), tint);
         var red = Tint(C(200, 16, 46), tint);
         var white = Tint(White, tint);
-        Raylib.DrawRectangleRec(new Rectangle(f.x, f.y, f.width, f.height), blue);
+        Draw2D.DrawRectangleRec(new Rectangle(f.x, f.y, f.width, f.height), blue);
         Raylib.BeginScissorMode((int)f.x, (int)f.y, (int)MathF.Ceiling(f.width), (int)MathF.Ceiling(f.height));
         var tl = new Vector2(f.x, f.y);
         var tr = new Vector2(f.x + f.width, f.y);
         var bl = new Vector2(f.x, f.y + f.height);
         var br = new Vector2(f.x + f.width, f.y + f.height);
         float unit = f.height / 30f;
-        Raylib.DrawLineEx(tl, br, unit * 6f, white);
-        Raylib.DrawLineEx(tr, bl, unit * 6f, white);
-        Raylib.DrawLineEx(tl, br, unit * 2f, red);
-        Raylib.DrawLineEx(tr, bl, unit * 2f, red);
+        Draw2D.DrawLineEx(tl, br, unit * 6f, white);
+        Draw2D.DrawLineEx(tr, bl, unit * 6f, white);
+        Draw2D.DrawLineEx(tl, br, unit * 2f, red);
+        Draw2D.DrawLineEx(tr, bl, unit * 2f, red);
         Raylib.EndScissorMode();
         var c = new Vector2(f.x + f.width * 0.5f, f.y + f.height * 0.5f);
-        Raylib.DrawRectangleRec(new Rectangle(c.X - unit * 5f, f.y, unit * 10f, f.height), white);
-        Raylib.DrawRectangleRec(new Rectangle(f.x, c.Y - unit * 5f, f.width, unit * 10f), white);
-        Raylib.DrawRectangleRec(new Rectangle(c.X - unit * 3f, f.y, unit * 6f, f.height), red);
-        Raylib.DrawRectangleRec(new Rectangle(f.x, c.Y - unit * 3f, f.width, unit * 6f), red);
+        Draw2D.DrawRectangleRec(new Rectangle(c.X - unit * 5f, f.y, unit * 10f, f.height), white);
+        Draw2D.DrawRectangleRec(new Rectangle(f.x, c.Y - unit * 5f, f.width, unit * 10f), white);
+        Draw2D.DrawRectangleRec(new Rectangle(c.X - unit * 3f, f.y, unit * 6f, f.height), red);
+        Draw2D.DrawRectangleRec(new Rectangle(f.x, c.Y - unit * 3f, f.width, unit * 6f), red);
     }
 
     private static RColor C(byte r, byte g, byte b) => new(r, g, b, (byte)255);

@@ -129,17 +129,20 @@ public static class VectorIcons
                 VectorFlags.Draw(kind, r, tint);
                 break;
             case IconId.Crosshair:
-                Raylib.DrawRing(c, s * 0.62f, s * 0.74f, 0, 360, 40, Mul(tint, 0, 0, 0, 0.6f));
-                Raylib.DrawRing(c, s * 0.66f, s * 0.72f, 0, 360, 40, tint);
+                Draw2D.DrawRing(c, s * 0.62f, s * 0.74f, 0, 360, 40, Mul(tint, 0, 0, 0, 0.6f));
+                Draw2D.DrawRing(c, s * 0.66f, s * 0.72f, 0, 360, 40, tint);
                 for (int i = 0; i < 4; i++)
                 {
                     var d = new Vector2(MathF.Cos(i * MathF.PI / 2), MathF.Sin(i * MathF.PI / 2));
-                    Raylib.DrawLineEx(c + d * s * 0.4f, c + d * s, s * 0.12f, tint);
+                    Draw2D.DrawLineEx(c + d * s * 0.4f, c + d * s, s * 0.12f, tint);
                 }
-                Raylib.DrawCircleV(c, s * 0.1f, tint);
+                Draw2D.DrawCircleV(c, s * 0.1f, tint);
                 break;
             case IconId.Pointer:
                 DrawPointer(r, 0f, tint);
+                break;
+            case IconId.Spinner:
+                DrawSpinner(r, 0f, tint);
                 break;
             case IconId.Pickaxe:
                 Draw2D.DrawLineEx(c + new Vector2(-s * 0.6f, s * 0.8f), c + new Vector2(s * 0.35f, -s * 0.35f), s * 0.2f, Mul(tint, 0.6f, 0.4f, 0.25f));
@@ -192,6 +195,16 @@ public static class VectorIcons
     }
 
     /// <summary>A bold arrow with a dark edge, turned <paramref name="degrees"/> clockwise from pointing up.</summary>
+    /// <summary>A faint track and a bright open arc on it, turned <paramref name="degrees"/> clockwise.</summary>
+    public static void DrawSpinner(Orefall.Engine.Rect r, float degrees, RColor tint)
+    {
+        var c = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+        float s = MathF.Min(r.width, r.height) * 0.5f;
+        Draw2D.DrawRing(c, s * 0.8f, s, 0, 360, 48, Mul(tint, 1f, 1f, 1f, 0.25f));
+        float start = degrees - 90f;
+        Draw2D.DrawRing(c, s * 0.8f, s, start, start + 270f, 36, tint);
+    }
+
     public static void DrawPointer(Orefall.Engine.Rect r, float degrees, RColor tint)
     {
         var c = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);

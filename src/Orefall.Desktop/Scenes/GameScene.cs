@@ -21,12 +21,15 @@ public sealed class GameScene : IHostScene
     public void Start(World world, StateSummary state)
     {
         GameEntry.Configure(world, new GameOptions { DataDir = _dataDir, NoAds = _options.NoAds });
+        StartupTrace.Mark("game configured");
         // the desktop's ad network serves the game's own cards; it answers from the frame loop and takes the input while up
         var ads = new HouseAdNetwork(HouseAdContent.Load(), world.Device.Clock, _options.Seed);
         world.Device.Ads = ads;
         world.Device.Overlay = ads;
+        StartupTrace.Mark("house ads");
         GameEntry.RegisterScenes(world);
         world.Scene.LoadNow(GameEntry.FirstScene);
+        StartupTrace.Mark("first scene loaded");
         state.AddFields(GameEntry.FillState);
     }
 }

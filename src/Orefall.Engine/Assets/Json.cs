@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Orefall.Engine;
 
@@ -14,17 +15,33 @@ namespace Orefall.Engine;
 /// </summary>
 public static partial class Json
 {
-    private static readonly JsonSerializerOptions ReadOptions = CreateOptions(false);
-    private static readonly JsonSerializerOptions WriteCompact = CreateOptions(false);
-    private static readonly JsonSerializerOptions WritePretty = CreateOptions(true);
-
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    private static JsonSerializerOptions CreateOptions(bool indented)
+    // before the options: they take it as their resolver
+    private static readonly JsonResolvers Resolvers = new(EngineJsonContext.Default);
+    private static readonly JsonSerializerOptions ReadOptions = CreateOptions(false);
+    private static readonly JsonSerializerOptions WriteCompact = CreateOptions(false);
+    private static readonly JsonSerializerOptions WritePretty = CreateOptions(true);
+
+    /// <summary>
+    /// Adds source-generated serializer metadata (a <c>JsonSerializerContext</c> of the assembly that owns the types)
+    /// to the reader and writer: the types it knows are read and written without reflection, with the same options
+    /// and the same error messages. Call it at start-up, before the first read of those types; a type read before
+    /// keeps the way it was first read. Adding the same resolver twice is harmless.
+    /// </summary>
+    public static void AddResolver(IJsonTypeInfoResolver resolver) => Resolvers.Add(resolver);
+
+    /// <summary>Whether <paramref name="type"/> is read and written through added metadata rather than reflection.</summary>
+    public static bool HasGeneratedMetadata(Type type) => ReadOptions.GetTypeInfo(type).OriginatingResolver is JsonSerializerContext;
+
+    /// <summary>The reader's options with reflection for every type: what tests compare the added metadata with.</summary>
+    internal static JsonSerializerOptions ReflectionOnlyOptions() => CreateOptions(false, new DefaultJsonTypeInfoResolver());
+
+    private static JsonSerializerOptions CreateOptions(bool indented, IJsonTypeInfoResolver? resolver = null)
     {
         var o = new JsonSerializerOptions
         {
@@ -34,6 +51,7 @@ public static partial class Json
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             WriteIndented = indented,
+            TypeInfoResolver = resolver ?? Resolvers,
         };
         o.Converters.Add(new JsonStringEnumConverter());
         return o;

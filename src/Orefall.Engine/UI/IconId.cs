@@ -15,4 +15,6 @@ public enum IconId
     FlagEN, FlagFR, FlagES, FlagDE, FlagPT,
     /// <summary>The aim ring, and the arrow of a hint (an image's rotation turns it).</summary>
     Crosshair, Pointer,
+    /// <summary>A waiting spinner: an open arc that turns with the image's transform.</summary>
+    Spinner,
 }

@@ -23,6 +23,7 @@ public static partial class GameEntry
     {
         world.MakeCurrent();
         StaticState.ResetAll();
+        GameJson.Register();
         QrvPlatform.DataDir = options.DataDir;
         if (options.ContentDir is { } content) world.Assets.ContentRoot = content;
         FrameworkRootBuilder.ConfigAdjust = AdjustConfig(options);

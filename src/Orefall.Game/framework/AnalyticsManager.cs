@@ -52,7 +52,7 @@ public class AnalyticsManager : BaseManager
         public float score;
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions JsonOptions = GameJson.DataOptions();
 
     private readonly HeldLog _log = new(() => LogPath);
     private Session _session = new();

@@ -49,12 +49,12 @@ public class MmpManager : BaseManager
             Log.Debug($"[Ludrix] MmpManager : '{eventName}' dropped, no analytics consent");
             return;
         }
-        var line = JsonSerializer.Serialize(new AttributionLine(QrvPlatform.UtcNow().ToString("O"), eventName));
+        var line = JsonSerializer.Serialize(new AttributionLine(QrvPlatform.UtcNow().ToString("O"), eventName), GameDataJsonContext.Default.AttributionLine);
         _log.Add(line, waiting);
     }
 
     /// <summary>After the consent answer: the waiting events are written with a yes to analytics, dropped with a no.</summary>
     public void ReleaseHeld(bool consent) => _log.Release(consent);
 
-    private sealed record AttributionLine(string time, string @event);
+    internal sealed record AttributionLine(string time, string @event);
 }

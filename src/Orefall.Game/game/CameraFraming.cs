@@ -103,11 +103,19 @@ public abstract class CameraFraming : QrvBehaviour
         t.SetPositionAndRotation(position, rotation);
     }
 
-    /// <summary>The picture's free edges: the top bar of the game's screen, a margin elsewhere, and a portrait window's button row.</summary>
+    /// <summary>Canvas units kept between a hint line and the scene under it.</summary>
+    private const float HintGapUnits = 30f;
+
+    /// <summary>
+    /// The picture's free edges: the top bar of the game's screen (and the hint line under it while one shows), a
+    /// margin elsewhere, and a portrait window's button row.
+    /// </summary>
     public FrameFit.Insets Insets(int width, int height)
     {
         float scale = CanvasScale();
-        float top = InterfaceLayout.TopBarUnits * scale / height + margin * 0.5f;
+        float hint = HintChain.shownBottomUnits;
+        float topUnits = hint > 0f ? MathF.Max(InterfaceLayout.TopBarUnits, hint + HintGapUnits) : InterfaceLayout.TopBarUnits;
+        float top = topUnits * scale / height + margin * 0.5f;
         float bottom = margin;
         if (bottomUnitsPortrait > 0f && height >= width) bottom = MathF.Max(bottom, bottomUnitsPortrait * scale / height);
         return new FrameFit.Insets(margin, margin, top, bottom);

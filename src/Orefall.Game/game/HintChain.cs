@@ -49,6 +49,13 @@ public class HintChain : QrvBehaviour
         set => GameSettings.Current.Hints = value;
     }
 
+    /// <summary>
+    /// Canvas units from the top edge down to the bottom of the hint line while it shows, 0 while none does: the
+    /// cameras frame the scene below it, so a hint never covers the wall.
+    /// </summary>
+    public static float shownBottomUnits =>
+        _live is { box: { destroyed: false } b } && b.gameObject.activeInHierarchy ? b.sizeDelta.Y - b.anchoredPosition.Y : 0f;
+
     private bool Showing => hintsEnabled && game.state == Game.States.Playing;
 
     protected override void OnCreate()

@@ -12,7 +12,7 @@ public abstract class ADataManager : QrvBehaviour
     private readonly string _prefix;
     private readonly int _version;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions JsonOptions = GameJson.DataOptions();
 
     // Stored names of the fixed keys, formed once, so values read every frame (gold, switches) allocate nothing.
     // Per-cell keys never come here (see FormKey); the cap only guards against a caller passing ever-new keys.

@@ -9,7 +9,7 @@ public static class JsonUtilityArray
         public T[] data = [];
     }
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Options = Quorvan.GameJson.DataOptions();
 
     public static T[] FromJson<T>(string str)
     {

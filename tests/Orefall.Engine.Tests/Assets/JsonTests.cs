@@ -1,10 +1,17 @@
+using System.Text.Json.Serialization;
+
 namespace Orefall.Engine.Tests.Assets;
 
 public class JsonTests
 {
     public enum Kind { Stone, Gold }
 
-    public sealed class Row
+    // The same file read two ways: Table<ByReflection> as any unlisted type, Table<Generated> through build-time
+    // metadata added to the reader (JsonTestsContext); both must give the same objects and the same errors.
+    public sealed class ByReflection;
+    public sealed class Generated;
+
+    public sealed class Row<TWay>
     {
         public int depth;
         public float health;
@@ -12,18 +19,43 @@ public class JsonTests
         public bool hard;
     }
 
-    public sealed class Table
+    public sealed class Table<TWay>
     {
         public string title = "";
-        public List<Row> rows = new();
+        public List<Row<TWay>> rows = new();
         public Dictionary<string, float> prices = new();
         public int? limit;
+    }
+
+    public JsonTests() => Json.AddResolver(JsonTestsContext.Default);
+
+    /// <summary>What reading <paramref name="text"/> throws, the same both ways (asserted), as a <see cref="ContentException"/>.</summary>
+    private static ContentException ErrorOf(string text, string file)
+    {
+        var reflected = Assert.Throws<ContentException>(() => Json.FromJson<Table<ByReflection>>(text, file));
+        var generated = Assert.Throws<ContentException>(() => Json.FromJson<Table<Generated>>(text, file));
+        Assert.Equal(reflected.Message, generated.Message);
+        Assert.Equal(reflected.Field, generated.Field);
+        return generated;
+    }
+
+    [Fact]
+    public void Added_metadata_is_what_reads_the_listed_types()
+    {
+        Assert.True(Json.HasGeneratedMetadata(typeof(Table<Generated>)));
+        Assert.True(Json.HasGeneratedMetadata(typeof(AnimationCurve)));
+        Assert.False(Json.HasGeneratedMetadata(typeof(Table<ByReflection>)));
     }
 
     [Fact]
     public void Reads_any_case_and_writes_camel_case()
     {
-        var t = Json.FromJson<Table>("""
+        Assert.Equal(ReadAndWrite<ByReflection>(), ReadAndWrite<Generated>());
+    }
+
+    private static string ReadAndWrite<TWay>()
+    {
+        var t = Json.FromJson<Table<TWay>>("""
             // comments and trailing commas are accepted in hand-edited files
             { "Title": "mine", "rows": [ { "depth": 3, "HEALTH": 2.5, "kind": "gold", "hard": true }, ], "prices": { "a": 1 } }
             """, "content/t.json");
@@ -32,10 +64,12 @@ public class JsonTests
         Assert.Equal(2.5f, t.rows[0].health);
         Assert.True(t.rows[0].hard);
 
-        var back = Json.FromJson<Table>(Json.ToJson(t), "round trip");
+        var back = Json.FromJson<Table<TWay>>(Json.ToJson(t), "round trip");
         Assert.Equal(3, back.rows[0].depth);
         Assert.Contains("\"rows\":", Json.ToJson(t));
+        Assert.Contains("\"kind\":\"Gold\"", Json.ToJson(t));
         Assert.Contains("\n", Json.ToJson(t, pretty: true));
+        return Json.ToJson(back, pretty: true);
     }
 
     [Theory]
@@ -50,7 +84,7 @@ public class JsonTests
     [InlineData("""[1,2]""", "", "expected an object")]
     public void Wrong_value_names_file_field_and_expectation(string text, string field, string problem)
     {
-        var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/mine/depth.json"));
+        var e = ErrorOf(text, "content/mine/depth.json");
         Assert.Equal("content/mine/depth.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(problem, e.Message);
@@ -66,7 +100,7 @@ public class JsonTests
     [InlineData("not json", "malformed JSON")]
     public void Malformed_document_is_a_content_error(string text, string fragment)
     {
-        var e = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/x.json"));
+        var e = ErrorOf(text, "content/x.json");
         Assert.Contains(fragment, e.Message);
         Assert.StartsWith("content/x.json: ", e.Message);
     }
@@ -75,7 +109,7 @@ public class JsonTests
     public void Both_ways_in_report_a_malformed_file_by_line_column_and_the_parsers_reason()
     {
         const string text = "{\"title\": \"a\",\n \"rows\": [ }";
-        var whole = Assert.Throws<ContentException>(() => Json.FromJson<Table>(text, "content/x.json"));
+        var whole = ErrorOf(text, "content/x.json");
         var byField = Assert.Throws<ContentException>(() => new Json.Fields("content/x.json").Parse(text));
         Assert.Equal(whole.Message, byField.Message);
         Assert.Matches(@"^content/x\.json: malformed JSON at line 2, column \d+: \S.{10,}$", whole.Message);
@@ -95,3 +129,7 @@ public class JsonTests
         Assert.Equal($"content/x.json: field '{field}': {problem}", e.Message);
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(JsonTests.Table<JsonTests.Generated>))]
+internal sealed partial class JsonTestsContext : JsonSerializerContext;

@@ -18,10 +18,11 @@ public class FramingTests
     };
 
     [Theory, MemberData(nameof(Shapes))]
-    public void The_follow_view_shows_the_player_the_pads_the_cannon_pad_and_the_wall_face_below_the_top_bar(int width, int height)
+    public void The_follow_view_shows_the_player_the_pads_the_cannon_pad_and_the_wall_face_below_the_top_bar_and_the_hint(int width, int height)
     {
         using var s = Settled(width, height);
-        float barBottom = TopBarBottom(s);
+        Assert.True(Find<HintChain>(s).box!.gameObject.activeInHierarchy, "a fresh game shows its first hint");
+        float barBottom = SceneTop(s);
         var points = new List<(string, Vector3)>();
         points.Add(("player", QrvBehaviour.PLAYER!.transform.position));
         AddBox(points, "cannon pad", QrvBehaviour.RESOURCESMANAGER!.cannon!.GetComponent<BoxCollider>()!, floorOnly: true);
@@ -32,7 +33,7 @@ public class FramingTests
     }
 
     [Theory, MemberData(nameof(Shapes))]
-    public void The_cannon_view_shows_the_whole_nearest_face_below_the_top_bar(int width, int height)
+    public void The_cannon_view_shows_the_whole_nearest_face_below_the_top_bar_and_the_hint(int width, int height)
     {
         using var s = Settled(width, height);
         QrvBehaviour.GAME!.menuGame!.cannonUI!.OnClick();
@@ -40,7 +41,7 @@ public class FramingTests
         s.Step(90);
         var points = new List<(string, Vector3)>();
         AddFace(points);
-        AssertInside(points, width, height, TopBarBottom(s), 0f);
+        AssertInside(points, width, height, SceneTop(s), 0f);
     }
 
     [Theory, MemberData(nameof(Shapes))]
@@ -94,6 +95,15 @@ public class FramingTests
         float bottom = Find<CurrencyDisplay>(s).GetComponent<RectTransform>()!.screenRect.yMax;
         var stack = Find<StackDisplay>(s);
         if (stack.gameObject.activeInHierarchy) bottom = MathF.Max(bottom, stack.GetComponent<RectTransform>()!.screenRect.yMax);
+        return bottom;
+    }
+
+    /// <summary>Where the scene may start: under the top bar, and under the hint line while one shows (a fresh game starts with one).</summary>
+    private static float SceneTop(SceneTest s)
+    {
+        float bottom = TopBarBottom(s);
+        var hint = Find<HintChain>(s).box!;
+        if (hint.gameObject.activeInHierarchy) bottom = MathF.Max(bottom, hint.screenRect.yMax);
         return bottom;
     }
 

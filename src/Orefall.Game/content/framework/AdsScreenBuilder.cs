@@ -27,7 +27,7 @@ public static class AdsScreenBuilder
         var overlay = overlayObj.AddComponent<Image>();
         // takes presses while it waits for the ad, so nothing under it is pressed meanwhile
         overlay.color = new Color(0f, 0f, 0f, 0.72f);
-        var loader = Icon(overlayObj, "Loader", IconId.Ring, Color.white);
+        var loader = Icon(overlayObj, "Loader", IconId.Spinner, Color.white);
         var loaderRect = loader.rectTransform!;
         loaderRect.anchorMin = loaderRect.anchorMax = new Vector2(0.5f, 0.5f);
         loaderRect.sizeDelta = new Vector2(180f);
