@@ -6,6 +6,7 @@ using Quorvan;
 namespace Orefall.Desktop.Tests.Rendering;
 
 /// <summary>What the 3D pass gathers from the real scene: the ore the camera shows, not the ore it cannot; the shadow casters that matter.</summary>
+[Collection("GameStatics")] // the game's managers are static: one scene at a time
 public class DrawGroupsTests
 {
     private const float Aspect = (float)SceneTest.Width / SceneTest.Height;
