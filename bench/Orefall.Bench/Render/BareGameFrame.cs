@@ -47,11 +47,12 @@ internal sealed class BareGameFrame : IDisposable
     {
         if (!_list.Shadows) return;
         // the same decision as the game's: the map is drawn again only when its inputs changed
+        _shadows.Place(_list.LightDirection, _list.ShadowFocus);
         _shadows.Inputs.Start(_list.LightDirection, _list.ShadowFocus);
         foreach (var (mesh, transforms) in _list.Casters) _shadows.Inputs.Add(mesh.VaoId, transforms, transforms.Length);
         if (_shadows.MustDraw())
         {
-            _shadows.Begin(_list.LightDirection, _list.ShadowFocus);
+            _shadows.Begin();
             foreach (var (mesh, transforms) in _list.Casters) _shadows.Draw(mesh, transforms, transforms.Length);
             _shadows.End();
         }

@@ -39,6 +39,7 @@ public class GameFrameTwinBenchmarks
         Log.MinimumLevel = LogLevel.Warning;
         _game = new GameSceneFixture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _game.ScatterOreAtRest(OrePieces);
+        _game.Ticks(120); // the rare pieces' drop sparkles play out before the twin's frame is recorded
         _game.World.Render.requestedQuality = Graphics == "low" ? GraphicsQuality.Low : GraphicsQuality.High;
         _renderer = new Renderer();
         for (int i = 0; i < 5; i++) GameFrame(); // shaders compiled, groups and buffers grown

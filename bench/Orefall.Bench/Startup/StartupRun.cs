@@ -40,17 +40,22 @@ internal static class StartupRun
             string window = Publish(root, "bench/Floors/WindowFloor/WindowFloor.csproj", outDir, "window", "WindowFloor", properties);
             string data = Path.Combine(Path.GetTempPath(), "orefall-startup-" + Guid.NewGuid().ToString("N"));
 
-            // the window floor asks for the game's multisampled window; "plain" is the same without multisampling
+            // The game opens its window multisampled at high quality and plain at low (the quality chooser stores low
+            // on a slow GL, so later starts open plain): each quality is timed against the floor window opened the same
+            // way, the multisampled floor and the plain one ("plain").
             var pairs = new List<(string Name, string[] Game, (string Name, string[] Command)[] Floors)>
             {
                 ("headless, one frame", [game, "--headless", "--frames", "1", "--data-dir", data], [("floor", [hello])]),
             };
             if (display)
-                pairs.Add(("window, first frame", [game, "--frames", "1", "--data-dir", data], [("floor", [window]), ("plain", [window, "plain"])]));
+            {
+                pairs.Add(("window low, 1st frame", [game, "--frames", "1", "--graphics", "low", "--data-dir", data], [("plain", [window, "plain"])]));
+                pairs.Add(("window high, 1st frame", [game, "--frames", "1", "--graphics", "high", "--data-dir", data], [("msaa", [window])]));
+            }
 
             Console.WriteLine();
             Console.WriteLine(formName);
-            Console.WriteLine($"{"",-22} {"",-6} {"min",8} {"median",8} {"max",8}");
+            Console.WriteLine($"{"",-23} {"",-6} {"min",8} {"median",8} {"max",8}");
             foreach (var (name, gameArgs, floors) in pairs)
             {
                 Time(gameArgs);
@@ -66,7 +71,7 @@ internal static class StartupRun
                 Print(name, "game", g);
                 for (int k = 0; k < floors.Length; k++) Print("", floors[k].Name, f[k]);
                 for (int k = 0; k < floors.Length; k++)
-                    Console.WriteLine($"{"",-22} ratio of the medians to {floors[k].Name}: {Median(g) / Median(f[k]):F2}");
+                    Console.WriteLine($"{"",-23} ratio of the medians to {floors[k].Name}: {Median(g) / Median(f[k]):F2}");
             }
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
@@ -88,7 +93,7 @@ internal static class StartupRun
     }
 
     private static void Print(string name, string which, List<double> ms) =>
-        Console.WriteLine($"{name,-22} {which,-6} {ms.Min(),8:F0} {Median(ms),8:F0} {ms.Max(),8:F0}");
+        Console.WriteLine($"{name,-23} {which,-6} {ms.Min(),8:F0} {Median(ms),8:F0} {ms.Max(),8:F0}");
 
     private static double Median(List<double> values)
     {

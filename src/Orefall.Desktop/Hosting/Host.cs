@@ -25,6 +25,7 @@ public static partial class Host
         if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
         // and the content's JSON set-up is made meanwhile too
         ContentWarmUp.Start();
+        CollectionWarmUp.Start();
         StartupTrace.Mark("store library warm-up started");
         if (!CommandLine.TryParse(args, out var options, out var error))
         {

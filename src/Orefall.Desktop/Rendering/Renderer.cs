@@ -42,6 +42,10 @@ public sealed class Renderer : IDisposable
 
     public int SceneDrawCalls => _scene.DrawCalls;
 
+    /// <summary>Meshes the last frame's 3D pass left out (out of view or lost in the fog), and shadow casters outside the light's square.</summary>
+    public int SceneCulled => _scene.Culled;
+    public int SceneCastersCulled => _scene.CastersCulled;
+
     /// <summary>The quality the last frame was drawn with.</summary>
     public GraphicsQuality Quality { get; private set; } = GraphicsQuality.High;
 

@@ -5,35 +5,22 @@ using Raylib_cs;
 namespace Orefall.Desktop;
 
 /// <summary>
-/// The 3D pass: every live mesh renderer, grouped by mesh and material into one draw call each
-/// (instanced when a group holds more than one), then the particles; before it, the same opaque groups
-/// into the light's shadow map when shadows are on. The view mirrors x so that the
+/// The 3D pass: the live mesh renderers the camera can show (<see cref="ViewVolume"/>: inside the view frustum and not
+/// wholly lost in the fog), grouped by mesh and material into one draw call each (instanced when a group holds more
+/// than one), then the particles; before it, when shadows are on, the opaque casters inside the light's square into the
+/// shadow map (<see cref="DrawGroups"/> chooses both). The view mirrors x so that the
 /// engine's +x (left-handed frame) shows on the right; the mirror turns every face around, so the
 /// pass culls front faces instead of back faces. Steady-state frames allocate nothing: groups and
 /// their matrix buffers are kept from frame to frame.
 /// </summary>
 public sealed class ScenePass : IDisposable
 {
-    private sealed class Group
-    {
-        public Orefall.Engine.Mesh Mesh = null!;
-        public Orefall.Engine.Material Material = null!;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        public bool Casts;
-        public bool Smooth = true;
-    }
-
     private const int CullFront = 0, CullBack = 1;
 
     private readonly LightingShader _plain;
     private readonly LightingShader _instanced;
     private readonly MeshCache _meshes = new();
-    private readonly Dictionary<long, Group> _groups = new();
-    private readonly List<Group> _live = new();
-    private readonly List<Group> _transparent = new();
-    // the shadow map needs no materials: casters are drawn by mesh, every material's transforms in one call
-    private readonly Dictionary<int, Group> _casters = new();
+    private readonly DrawGroups _groups = new();
 
     private readonly ShadowMap? _shadows;
     private readonly Raylib_cs.Mesh _particleCube;
@@ -52,6 +39,10 @@ public sealed class ScenePass : IDisposable
     /// <summary>Draw calls issued in the last frame (both passes), for the benchmark and the --state summary.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes the last frame left out of the lit pass (out of view, or wholly in the fog) and casters left out of the shadow map.</summary>
+    public int Culled => _groups.Culled;
+    public int CastersCulled => _groups.CastersCulled;
+
     /// <summary>Whether the last frame drew shadows.</summary>
     public bool DrewShadows { get; private set; }
 
@@ -66,7 +57,6 @@ public sealed class ScenePass : IDisposable
     {
         _multisampled = multisampled;
         var render = world.Render;
-        Gather(render);
         var light = SetLight(render);
         var eye = camera.transform.position;
         var fog = render.backgroundColor;
@@ -77,28 +67,31 @@ public sealed class ScenePass : IDisposable
 
         int calls = 0;
         DrewShadows = shadows && _shadows is { Ready: true };
+        var box = default(LightBox);
+        var focus = Focus(camera.transform);
         if (DrewShadows)
         {
-            foreach (var c in _casters.Values) c.Count = 0;
-            foreach (var g in _live)
-            {
-                if (!g.Casts) continue;
-                if (!_casters.TryGetValue(g.Mesh.id, out var c)) _casters.Add(g.Mesh.id, c = new Group { Mesh = g.Mesh });
-                if (c.Transforms.Length < c.Count + g.Count) Array.Resize(ref c.Transforms, Math.Max(c.Transforms.Length * 2, c.Count + g.Count));
-                Array.Copy(g.Transforms, 0, c.Transforms, c.Count, g.Count);
-                c.Count += g.Count;
-            }
-            var focus = Focus(camera.transform);
+            // the map's square is known once it is placed: the casters are chosen against it
+            _shadows!.Place(light, focus);
+            box = new LightBox(Matrix4x4.Transpose(_shadows.LightViewProjection));
             if (Recorder is { } rec) (rec.Shadows, rec.ShadowFocus) = (true, focus);
+        }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _groups.Gather(render, ViewVolume.Of(camera, h > 0 ? (float)w / h : 1f, render), DrewShadows, box);
+        // raylib wants its matrices transposed; the buffers are rebuilt every frame, so convert in place
+        foreach (var g in _groups.Opaque) ToRaylib(g);
+        foreach (var g in _groups.Transparent) ToRaylib(g);
+        foreach (var g in _groups.Casters) ToRaylib(g);
+
+        if (DrewShadows)
+        {
             var inputs = _shadows!.Inputs;
             inputs.Start(light, focus);
-            foreach (var c in _casters.Values)
-                if (c.Count > 0) inputs.Add(((long)c.Mesh.id << 32) | (uint)c.Mesh.version, c.Transforms, c.Count);
+            foreach (var c in _groups.Casters) inputs.Add(((long)c.Mesh.id << 32) | (uint)c.Mesh.version, c.Transforms, c.Count);
             bool redraw = _shadows.MustDraw();
-            if (redraw) _shadows.Begin(light, focus);
-            foreach (var c in _casters.Values)
+            if (redraw) _shadows.Begin();
+            foreach (var c in _groups.Casters)
             {
-                if (c.Count == 0) continue;
                 var mesh = _meshes.Get(c.Mesh).Mesh;
                 Recorder?.Casters.Add((mesh, c.Transforms[..c.Count]));
                 if (!redraw) continue;
@@ -143,15 +136,20 @@ public sealed class ScenePass : IDisposable
         if (DrewShadows) _shadows!.Bind();
 
         int calls = 0;
-        // ground whose edges are never seen goes first and without samples: they would only cost time
-        if (_multisampled) OpenGl.SetMultisample(false);
-        foreach (var g in _live) if (!g.Smooth) calls += DrawGroup(g, false);
-        if (_multisampled) OpenGl.SetMultisample(true);
-        foreach (var g in _live) if (g.Smooth) calls += DrawGroup(g, false);
-        if (_transparent.Count > 0)
+        // ground whose edges are never seen is drawn without samples, which would only cost time: the depth test still
+        // runs for every sample, so the edges of what stands on it stay smooth
+        bool sampled = _multisampled;
+        foreach (var g in _groups.Opaque)
+        {
+            if (_multisampled && g.Smooth != sampled) OpenGl.SetMultisample(sampled = g.Smooth);
+            calls += DrawGroup(g, false);
+        }
+        if (sampled != _multisampled) OpenGl.SetMultisample(sampled = _multisampled);
+        var transparent = _groups.Transparent;
+        if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
-            for (int i = 0; i < _transparent.Count; i++) calls += DrawGroup(_transparent[i], i == 0);
+            for (int i = 0; i < transparent.Count; i++) calls += DrawGroup(transparent[i], i == 0);
         }
         calls += DrawParticles(render);
 
@@ -173,36 +171,7 @@ public sealed class ScenePass : IDisposable
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private void Gather(RenderScene render)
-    {
-        foreach (var g in _live) g.Count = 0;
-        foreach (var g in _transparent) g.Count = 0;
-        _live.Clear();
-        _transparent.Clear();
-
-        foreach (var r in render.Renderers)
-        {
-            var mesh = r.mesh;
-            var mat = r.sharedMaterial;
-            if (mesh is null || mat is null || !r.isActiveAndEnabled) continue;
-            long key = ((long)mesh.id << 32) | (uint)mat.id;
-            if (!r.castShadows) key |= 1L << 62;
-            if (!r.edgeSmoothing) key |= 1L << 61;
-            if (!_groups.TryGetValue(key, out var g))
-            {
-                g = new Group { Mesh = mesh, Material = mat, Casts = r.castShadows, Smooth = r.edgeSmoothing };
-                _groups.Add(key, g);
-            }
-            if (g.Count == 0) (mat.color.a < 0.999f ? _transparent : _live).Add(g);
-            if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
-            g.Transforms[g.Count++] = r.transform.localToWorldMatrix;
-        }
-        // raylib wants its matrices transposed; the buffers are rebuilt every frame, so convert in place, once for both passes
-        foreach (var g in _live) ToRaylib(g);
-        foreach (var g in _transparent) ToRaylib(g);
-    }
-
-    private void ToRaylib(Group g)
+    private void ToRaylib(DrawGroups.Group g)
     {
         var entry = _meshes.Get(g.Mesh);
         var transforms = g.Transforms;
@@ -231,22 +200,23 @@ public sealed class ScenePass : IDisposable
         return dir;
     }
 
-    private int DrawGroup(Group g, bool firstTransparent)
+    private int DrawGroup(DrawGroups.Group g, bool firstTransparent)
     {
         var entry = _meshes.Get(g.Mesh);
-        var c = g.Material.color;
-        var e = g.Material.emission;
+        var material = g.Material!;
+        var c = material.color;
+        var e = material.emission;
         var color = new Vector4(c.r, c.g, c.b, c.a);
         var emission = new Vector3(e.r, e.g, e.b);
-        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, g.Material.rim, g.Smooth));
+        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, material.rim, g.Smooth));
         if (g.Count == 1)
         {
-            _plain.SetSurface(color, emission, g.Material.rim);
+            _plain.SetSurface(color, emission, material.rim);
             Raylib.DrawMesh(entry.Mesh, _plain.Material, g.Transforms[0]);
         }
         else
         {
-            _instanced.SetSurface(color, emission, g.Material.rim);
+            _instanced.SetSurface(color, emission, material.rim);
             Raylib.DrawMeshInstanced(entry.Mesh, _instanced.Material, g.Transforms, g.Count);
         }
         return 1;

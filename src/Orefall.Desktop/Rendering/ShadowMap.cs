@@ -44,7 +44,7 @@ public sealed class ShadowMap : IDisposable
     private readonly Shader _plainShader, _instancedShader;
     private readonly Raylib_cs.Material _plain, _instanced;
     private int _screenWidth, _screenHeight;
-    private Matrix4x4 _projection, _modelView;
+    private Matrix4x4 _projection, _modelView, _lightProjection, _lightView;
 
     public bool Ready { get; }
 
@@ -57,7 +57,7 @@ public sealed class ShadowMap : IDisposable
     /// <summary>After this frame's <see cref="Inputs"/>: whether the map must be drawn again, or the one in the texture still holds.</summary>
     public bool MustDraw() => Inputs.Changed() || DrawEveryFrame;
 
-    /// <summary>World to the map's clip space, in raylib's layout, from the last <see cref="Begin"/>.</summary>
+    /// <summary>World to the map's clip space, in raylib's layout, from the last <see cref="Place"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
 
     public static float Texel => 1f / Resolution;
@@ -83,8 +83,8 @@ public sealed class ShadowMap : IDisposable
         if (!Ready) Orefall.Engine.Log.Warning("shadows are off: the GPU driver gave no depth framebuffer");
     }
 
-    /// <summary>Starts drawing casters into the map, for light shining along <paramref name="direction"/> round <paramref name="focus"/> (world space).</summary>
-    public void Begin(Vector3 direction, Vector3 focus)
+    /// <summary>Places the map's square for light shining along <paramref name="direction"/> round <paramref name="focus"/> (world space): sets <see cref="LightViewProjection"/>.</summary>
+    public void Place(Vector3 direction, Vector3 focus)
     {
         var d = Vector3.Normalize(direction);
         var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -96,7 +96,12 @@ public sealed class ShadowMap : IDisposable
         projection.M41 += (MathF.Round(origin.X * half) - origin.X * half) / half;
         projection.M42 += (MathF.Round(origin.Y * half) - origin.Y * half) / half;
         LightViewProjection = Matrix4x4.Transpose(view * projection);
+        (_lightProjection, _lightView) = (projection, view);
+    }
 
+    /// <summary>Starts drawing casters into the map, in the square of the last <see cref="Place"/>.</summary>
+    public void Begin()
+    {
         Rlgl.DrawRenderBatchActive();
         _screenWidth = Rlgl.GetFramebufferWidth();
         _screenHeight = Rlgl.GetFramebufferHeight();
@@ -109,8 +114,8 @@ public sealed class ShadowMap : IDisposable
         // unmirrored, the meshes' fronts are raylib's own: only the faces turned to the light go into the map
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_lightProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_lightView));
     }
 
     /// <summary>One caster group (matrices in raylib's layout).</summary>

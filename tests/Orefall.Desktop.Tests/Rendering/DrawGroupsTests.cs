@@ -1,0 +1,142 @@
+using System.Numerics;
+using Orefall.Engine;
+using Orefall.Game.Tests.Support;
+using Quorvan;
+
+namespace Orefall.Desktop.Tests.Rendering;
+
+/// <summary>What the 3D pass gathers from the real scene: the ore the camera shows, not the ore it cannot; the shadow casters that matter.</summary>
+[Collection("GameStatics")] // the game's managers are static: one scene at a time
+public class DrawGroupsTests
+{
+    private const float Aspect = (float)SceneTest.Width / SceneTest.Height;
+
+    [Fact]
+    public void The_pass_draws_the_ore_in_view_and_leaves_out_what_lies_behind_the_camera_aside_or_in_the_fog()
+    {
+        using var s = SceneTest.Start();
+        var ahead = Drop(s, new Vector3(1f, 0.25f, 2f));
+        var farAhead = Drop(s, new Vector3(0f, 0.25f, 40f));
+        var behind = Drop(s, new Vector3(0f, 0.25f, -25f));
+        var aside = Drop(s, new Vector3(26f, 0.25f, 0f));
+        s.Step(120);
+
+        using (s.World.Enter())
+        {
+            var camera = Camera.main!;
+            // the camera's own projection agrees on what is on the screen
+            Assert.True(OnScreen(camera, ahead) && OnScreen(camera, farAhead), "the pieces ahead are on the screen");
+            Assert.False(OnScreen(camera, behind) || OnScreen(camera, aside), "the pieces behind and aside are off the screen");
+
+            var groups = new DrawGroups();
+            var render = s.World.Render;
+            groups.Gather(render, ViewVolume.Of(camera, Aspect, render), false, default);
+            Assert.True(Drawn(groups, ahead) && Drawn(groups, farAhead), "a piece in view is drawn");
+            Assert.False(Drawn(groups, behind), "a piece behind the camera is drawn");
+            Assert.False(Drawn(groups, aside), "a piece off to the side is drawn");
+            Assert.True(groups.Culled >= 2, $"{groups.Culled} left out");
+
+            // a fog ending between the two pieces ahead hides the far one, whole
+            float near = Vector3.Distance(camera.transform.position, ahead.position);
+            float far = Vector3.Distance(camera.transform.position, farAhead.position);
+            Assert.True(far - near > 10f, $"the pieces are {near} and {far} from the eye");
+            var (fogStart, fogEnd) = (render.fogStart, render.fogEnd);
+            (render.fogStart, render.fogEnd) = (near * 0.5f, (near + far) * 0.5f);
+            groups.Gather(render, ViewVolume.Of(camera, Aspect, render), false, default);
+            (render.fogStart, render.fogEnd) = (fogStart, fogEnd);
+            Assert.True(Drawn(groups, ahead), "the piece short of the fog's end is drawn");
+            Assert.False(Drawn(groups, farAhead), "the piece past the fog's end is drawn");
+        }
+    }
+
+    [Fact]
+    public void A_caster_out_of_view_still_casts_when_its_shadow_falls_into_view_and_not_when_it_lies_outside_the_light_square()
+    {
+        using var s = SceneTest.Start();
+        s.Step(60);
+        using (s.World.Enter())
+        {
+            var camera = Camera.main!;
+            var render = s.World.Render;
+            var view = ViewVolume.Of(camera, Aspect, render);
+            var light = Vector3.Normalize(render.MainLight!.transform.forward);
+            var ground = new Vector3(0f, 0f, 0f);
+            Assert.True(view.Shows(ground, 0.1f), "the floor at the origin is in view");
+            var box = ViewVolumeTests.Light(ground, light);
+
+            // up the light from a point of the floor in view until the caster is out of view: its shadow lands on that point
+            var at = ground;
+            for (float t = 1f; view.Shows(at, 1f); t += 1f) at = ground - light * t;
+            Assert.True(box.Holds(at, 1f), $"the caster at {at} is inside the light's square");
+            var overhead = Cube(at);
+            var outside = Cube(ground + new Vector3(80f, 0.5f, 0f));
+            Assert.False(box.Holds(outside.position, 0.87f), "the far cube lies outside the light's square");
+
+            var groups = new DrawGroups();
+            groups.Gather(render, view, true, box);
+            Assert.False(Drawn(groups, overhead), "the caster out of view is lit");
+            Assert.True(Casts(groups, overhead), "the caster whose shadow falls into view is left out of the shadow map");
+            Assert.False(Casts(groups, outside), "the caster outside the light's square is drawn into the map");
+        }
+    }
+
+    [Fact]
+    public void Gathering_a_scene_with_ore_at_rest_allocates_nothing()
+    {
+        using var s = SceneTest.Start();
+        for (int i = 0; i < 200; i++) Drop(s, new Vector3(-2f + i % 20 * 0.5f, 0.25f, -10f + i / 20 * 2f));
+        s.Step(120);
+        using (s.World.Enter())
+        {
+            var camera = Camera.main!;
+            var render = s.World.Render;
+            var box = ViewVolumeTests.Light(Vector3.Zero, render.MainLight!.transform.forward);
+            var groups = new DrawGroups();
+            for (int i = 0; i < 3; i++) groups.Gather(render, ViewVolume.Of(camera, Aspect, render), true, box);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) groups.Gather(render, ViewVolume.Of(camera, Aspect, render), true, box);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    private static Transform Drop(SceneTest s, Vector3 at)
+    {
+        using (s.World.Enter())
+        {
+            var rm = QrvBehaviour.RESOURCESMANAGER!;
+            var ore = rm.layerManager!.listMineStructure[0].listOre[0].oreType;
+            var piece = Pool.Spawn(rm.oreCollectibleTemplate!, at, Quaternion.Identity, rm.layerManager.transform).GetComponent<OreCollectible>()!;
+            piece.SetOreData(ore);
+            return piece.GetComponentInChildren<MeshRenderer>()!.transform;
+        }
+    }
+
+    private static Transform Cube(Vector3 at)
+    {
+        var obj = new SceneObject("Caster");
+        obj.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube;
+        obj.AddComponent<MeshRenderer>().sharedMaterial = new Material("Caster", Color.white);
+        obj.transform.position = at;
+        obj.world.Scene.Add(obj);
+        return obj.transform;
+    }
+
+    private static bool OnScreen(Camera camera, Transform t)
+    {
+        var p = camera.WorldToScreenPoint(t.position, SceneTest.Width, SceneTest.Height);
+        return p.Z > 0f && p.X >= 0f && p.X <= SceneTest.Width && p.Y >= 0f && p.Y <= SceneTest.Height;
+    }
+
+    private static bool Drawn(DrawGroups groups, Transform t) => Holds(groups.Opaque, t) || Holds(groups.Transparent, t);
+
+    private static bool Casts(DrawGroups groups, Transform t) => Holds(groups.Casters, t);
+
+    private static bool Holds(List<DrawGroups.Group> list, Transform t)
+    {
+        var m = t.localToWorldMatrix;
+        foreach (var g in list)
+            for (int i = 0; i < g.Count; i++)
+                if (g.Transforms[i] == m) return true;
+        return false;
+    }
+}
