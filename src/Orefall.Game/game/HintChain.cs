@@ -31,7 +31,7 @@ public class HintChain : QrvBehaviour
     private static HintChain? _live;
 
     /// <summary>The id of the hint on screen, or null.</summary>
-    public string? currentHint => _current >= 0 && Showing ? Ids[_current] : null;
+    public string? currentHint => _current >= 0 && Showing && !UnderPanel ? Ids[_current] : null;
 
     /// <summary>The ids done, in chain order.</summary>
     public IEnumerable<string> doneHints
@@ -57,6 +57,9 @@ public class HintChain : QrvBehaviour
         _live is { box: { destroyed: false } b } && b.gameObject.activeInHierarchy ? b.sizeDelta.Y - b.anchoredPosition.Y : 0f;
 
     private bool Showing => hintsEnabled && game.state == Game.States.Playing;
+
+    /// <summary>The upgrade panel is open: the line steps aside rather than cover the panel's title (it comes back when the panel closes).</summary>
+    private bool UnderPanel => game.menuGame?.shopUpgradePanelUI is { destroyed: false } panel && panel.gameObject.activeInHierarchy;
 
     protected override void OnCreate()
     {
@@ -90,7 +93,7 @@ public class HintChain : QrvBehaviour
             BeginStep(FirstNotDone());
         }
 
-        bool show = _current >= 0 && Showing;
+        bool show = _current >= 0 && Showing && !UnderPanel;
         if (box is not null && box.gameObject.activeSelf != show) box.gameObject.SetActive(show);
         if (!show)
         {

@@ -32,6 +32,25 @@ public class LoopTests
     }
 
     [Fact]
+    public void The_hint_line_steps_aside_while_the_upgrade_panel_is_open_and_comes_back_when_it_closes()
+    {
+        using var s = SceneTest.Start();
+        s.Step(30);
+        var box = QrvBehaviour.GAME!.menuGame!.GetComponentInChildren<HintChain>(true)!.box!;
+        Assert.True(box.gameObject.activeInHierarchy, "a fresh game shows its first hint");
+        var panel = QrvBehaviour.GAME!.menuGame!.shopUpgradePanelUI!;
+        panel.Display();
+        s.Step(30);
+        Assert.False(box.gameObject.activeInHierarchy, "the hint line is drawn over the open panel");
+        Assert.Null(s.Field("hint"));
+        panel.Hide();
+        s.StepUntil("the panel has closed", () => !panel.gameObject.activeInHierarchy, 120);
+        s.Step(2);
+        Assert.True(box.gameObject.activeInHierarchy, "the hint comes back once the panel has closed");
+        Assert.Equal("walk_to_cannon", s.Field("hint"));
+    }
+
+    [Fact]
     public void A_fresh_game_shows_the_hints_in_order_each_leaving_when_done_and_none_in_the_next_launch()
     {
         using var device = new Installation();
