@@ -15,9 +15,10 @@ public class WindowTests
         string state = TempFile("state.json"), shot = TempFile("shot.png");
         try
         {
-            using var game = OrefallProcess.Start(new[] { "--scene", "test", "--window", "540x1170", "--fps", "60", "--frames", "3600", "--state", state, "--screenshot", shot });
+            using var game = OrefallProcess.Start(new[] { "--scene", "test", "--window", "540x1170", "--fps", "60", "--frames", "3600", "--state", state, "--state-every", "5", "--screenshot", shot });
             string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
-            Thread.Sleep(500); // a few frames, so the interface has been laid out
+            // the game itself runs and has laid its interface out (the window shows before the first frame)
+            LiveSummary.WaitForFrames(game, state, 10);
 
             // press in the joystick's area (lower left, clear of the button) and drag right and up in steps
             Tools.Run("xdotool", "mousemove", "--window", wid, "150", "950");
