@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace Orefall.Desktop.Tests;
 
 /// <summary>The interface fonts rasterised on workers while the window opens are the fonts the window then draws with.</summary>
+[Collection("Display")] // its window test opens a window: one at a time, or it takes another test's pointer
 public sealed class FontLoadingTests
 {
     [Theory]

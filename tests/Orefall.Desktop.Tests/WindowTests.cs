@@ -38,8 +38,8 @@ public class WindowTests
             using var json = JsonDocument.Parse(File.ReadAllText(state));
             var root = json.RootElement;
             var pointer = root.GetProperty("pointer");
-            Assert.Equal(1, pointer.GetProperty("presses").GetInt32());
-            Assert.Equal(1, pointer.GetProperty("releases").GetInt32());
+            Assert.True(pointer.GetProperty("presses").GetInt32() == 1, root.ToString());
+            Assert.True(pointer.GetProperty("releases").GetInt32() == 1, root.ToString());
             Assert.True(pointer.GetProperty("longestDrag").GetDouble() > 100, root.ToString());
             var stick = root.GetProperty("joystick");
             Assert.True(stick.GetProperty("dragFrames").GetInt32() > 0, root.ToString());
