@@ -52,6 +52,9 @@ public static partial class Host
             Console.Error.WriteLine(DisplayCheck.Message);
             return ExitCodes.Failure;
         }
+        // the interface fonts are rasterised on workers from here on, while the store and the window open: the
+        // window only uploads them
+        if (!options.Headless) FontSet.BeginLoading();
         return Run(options);
     }
 
@@ -102,8 +105,6 @@ public static partial class Host
                 // Most of a windowed start is the window itself (GL context, shaders, fonts), and it must open on this
                 // thread: the world with its scene is made meanwhile on another one. The window's settings are read
                 // from the store first, so the two threads never share it.
-                // the interface fonts are rasterised on workers meanwhile too: the window only uploads them
-                FontSet.BeginLoading();
                 var preferences = new WindowPreferences(store, options);
                 var starting = Task.Run(() => StartWorld(options, dataDir, store, stop, frontDoor));
                 front = WindowFront.Open(options, preferences);
