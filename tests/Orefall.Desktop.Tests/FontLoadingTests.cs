@@ -17,6 +17,8 @@ public sealed class FontLoadingTests
         {
             var codepoints = FontSet.Codepoints();
             Assert.Equal(codepoints.Length, work.GlyphCount);
+            // its mipmaps come with it (the window draws it trilinear and makes none of its own)
+            Assert.True(work.Mipmaps > 1, $"{work.Mipmaps} mipmap level");
             for (int i = 0; i < work.GlyphCount; i++)
             {
                 GlyphInfo g = work.Glyph(i);

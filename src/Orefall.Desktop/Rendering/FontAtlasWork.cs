@@ -41,10 +41,15 @@ internal sealed unsafe class FontAtlasWork
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        // The interface draws the atlas scaled down, trilinear: its mipmaps are made here on the CPU and uploaded with
+        // it. Made by the GL instead, the first font's cost most of the window's set-up on a software GL (its
+        // mipmap pipeline is built on first use, about 100 ms).
+        Raylib.ImageMipmaps(&atlas);
         return new FontAtlasWork(glyphs, recs, codepoints.Length, atlas);
     }
 
     public int GlyphCount => _count;
+    public int Mipmaps => _atlas.Mipmaps;
     public GlyphInfo Glyph(int i) => _glyphs[i];
     public Rectangle Rec(int i) => _recs[i];
 
@@ -56,7 +61,7 @@ internal sealed unsafe class FontAtlasWork
         Raylib.UnloadImage(_atlas);
     }
 
-    /// <summary>Uploads the atlas (on the GL thread); the font owns the glyphs from here on.</summary>
+    /// <summary>Uploads the atlas with its mipmaps (on the GL thread); the font owns the glyphs from here on.</summary>
     public Font ToFont(int size)
     {
         var font = new Font

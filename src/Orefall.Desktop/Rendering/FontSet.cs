@@ -135,7 +135,8 @@ public sealed class FontSet : IDisposable
     private static Font? Prepare(Font font)
     {
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // an atlas rasterised on a worker comes with its mipmaps
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
