@@ -7,8 +7,9 @@ namespace Orefall.Bench.Render;
 /// <summary>
 /// The game frame's floor: a bare raylib program that draws a recorded <see cref="DrawList"/> of the game scene with
 /// its own copy of the lighting shader, from ready matrices, with no engine, no scene walk and no layout in between:
-/// the shadow map from the recorded casters (when the frame had shadows), the sky, the lit meshes and particles with
-/// the frame's fog and rim, then the canvas.
+/// the shadow map from the recorded casters (when the frame had shadows; drawn again only when they changed, as the
+/// game does), the sky, the lit meshes and particles with
+/// the frame's fog and rim (the ground without samples, as the game draws it), then the canvas.
 /// </summary>
 internal sealed class BareGameFrame : IDisposable
 {
@@ -45,9 +46,16 @@ internal sealed class BareGameFrame : IDisposable
     private void DrawShadowMap()
     {
         if (!_list.Shadows) return;
-        _shadows.Begin(_list.LightDirection, _list.ShadowFocus);
-        foreach (var (mesh, transforms) in _list.Casters) _shadows.Draw(mesh, transforms, transforms.Length);
-        _shadows.End();
+        // the same decision as the game's: the map is drawn again only when its inputs changed
+        _shadows.Place(_list.LightDirection, _list.ShadowFocus);
+        _shadows.Inputs.Start(_list.LightDirection, _list.ShadowFocus);
+        foreach (var (mesh, transforms) in _list.Casters) _shadows.Inputs.Add(mesh.VaoId, transforms, transforms.Length);
+        if (_shadows.MustDraw())
+        {
+            _shadows.Begin();
+            foreach (var (mesh, transforms) in _list.Casters) _shadows.Draw(mesh, transforms, transforms.Length);
+            _shadows.End();
+        }
         _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
         _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
     }
@@ -59,9 +67,11 @@ internal sealed class BareGameFrame : IDisposable
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.SetCullFace(0);
         if (_list.Shadows) _shadows.Bind();
+        bool sampled = _list.Multisample;
         foreach (var d in _list.Meshes)
         {
             if (d.FlushBefore) Rlgl.DrawRenderBatchActive();
+            if (_list.Multisample && d.Smooth != sampled) OpenGl.SetMultisample(sampled = d.Smooth);
             if (d.Transforms.Length == 1)
             {
                 _plain.SetSurface(d.Color, d.Emission, d.Rim);
@@ -73,6 +83,7 @@ internal sealed class BareGameFrame : IDisposable
                 Raylib.DrawMeshInstanced(d.Mesh, _instanced.Material, d.Transforms, d.Transforms.Length);
             }
         }
+        if (sampled != _list.Multisample) OpenGl.SetMultisample(sampled = _list.Multisample);
         foreach (var (position, size, color) in _list.Cubes)
         {
             var c = new Vector4(color.R, color.G, color.B, color.A) / 255f;

@@ -20,6 +20,8 @@ internal sealed class DrawGroups
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public bool Casts;
+        /// <summary>Whether its edges are multisampled when the frame's are (<see cref="MeshRenderer.edgeSmoothing"/>).</summary>
+        public bool Smooth = true;
 
         public void Add(in Matrix4x4 m)
         {
@@ -67,11 +69,13 @@ internal sealed class DrawGroups
             if (view.Shows(centre, radius))
             {
                 var g = lastDraw;
-                if (g is null || g.Mesh != mesh || g.Material != mat || g.Casts != r.castShadows)
+                if (g is null || g.Mesh != mesh || g.Material != mat || g.Casts != r.castShadows || g.Smooth != r.edgeSmoothing)
                 {
                     long key = ((long)mesh.id << 32) | (uint)mat.id;
                     if (!r.castShadows) key |= 1L << 62;
-                    if (!_byMeshAndMaterial.TryGetValue(key, out g)) _byMeshAndMaterial.Add(key, g = new Group { Mesh = mesh, Material = mat, Casts = r.castShadows });
+                    if (!r.edgeSmoothing) key |= 1L << 61;
+                    if (!_byMeshAndMaterial.TryGetValue(key, out g))
+                        _byMeshAndMaterial.Add(key, g = new Group { Mesh = mesh, Material = mat, Casts = r.castShadows, Smooth = r.edgeSmoothing });
                     if (g.Count == 0) (!opaque ? Transparent : g.Casts ? Opaque : _ground).Add(g);
                     lastDraw = g;
                 }

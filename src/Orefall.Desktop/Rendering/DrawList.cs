@@ -32,9 +32,10 @@ internal sealed class DrawList
 
 /// <summary>
 /// One mesh draw: instanced when it holds more than one matrix. <see cref="FlushBefore"/> marks the first transparent
-/// draw, which the renderer separates from the opaque ones.
+/// draw, which the renderer separates from the opaque ones; <see cref="Smooth"/> false: drawn without samples in a
+/// multisampled frame (ground whose edges are never seen).
 /// </summary>
-internal sealed record MeshDraw(Raylib_cs.Mesh Mesh, Vector4 Color, Vector3 Emission, Matrix4x4[] Transforms, bool FlushBefore, float Rim = 0f);
+internal sealed record MeshDraw(Raylib_cs.Mesh Mesh, Vector4 Color, Vector3 Emission, Matrix4x4[] Transforms, bool FlushBefore, float Rim = 0f, bool Smooth = true);
 
 internal enum CanvasOpKind : byte { Circle, Line, Rectangle, RoundedRectangle, RoundedOutline, Ring, Triangle, Glyph, Texture, BeginClip, EndClip }
 

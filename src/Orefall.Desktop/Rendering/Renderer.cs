@@ -102,7 +102,7 @@ public sealed class Renderer : IDisposable
         if (_scene.Recorder is { } list) list.Multisample = high;
         world.MakeCurrent();
         var camera = Orefall.Engine.Camera.main;
-        if (camera is not null) _scene.Prepare(world, camera, shadows: high);
+        if (camera is not null) _scene.Prepare(world, camera, shadows: high, multisampled: high);
         var horizon = CanvasPass.ToRaylib(render.backgroundColor.WithAlpha(1f));
         Raylib.ClearBackground(horizon);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

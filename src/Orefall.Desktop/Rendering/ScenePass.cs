@@ -46,12 +46,16 @@ public sealed class ScenePass : IDisposable
     /// <summary>Whether the last frame drew shadows.</summary>
     public bool DrewShadows { get; private set; }
 
+    private bool _multisampled;
+
     /// <summary>
     /// Gathers the frame's draw list, sets the light and the view, and draws the shadow map when
-    /// <paramref name="shadows"/> asks for it. Runs before the screen is cleared: the map has its own framebuffer.
+    /// <paramref name="shadows"/> asks for it and something in it changed. Runs before the screen is cleared: the map has
+    /// its own framebuffer. <paramref name="multisampled"/>: the frame's edges are multisampled.
     /// </summary>
-    public void Prepare(World world, Orefall.Engine.Camera camera, bool shadows)
+    public void Prepare(World world, Orefall.Engine.Camera camera, bool shadows, bool multisampled = false)
     {
+        _multisampled = multisampled;
         var render = world.Render;
         var light = SetLight(render);
         var eye = camera.transform.position;
@@ -64,11 +68,11 @@ public sealed class ScenePass : IDisposable
         int calls = 0;
         DrewShadows = shadows && _shadows is { Ready: true };
         var box = default(LightBox);
+        var focus = Focus(camera.transform);
         if (DrewShadows)
         {
-            // the map's square is known once it is begun: the casters are chosen against it
-            var focus = Focus(camera.transform);
-            _shadows!.Begin(light, focus);
+            // the map's square is known once it is placed: the casters are chosen against it
+            _shadows!.Place(light, focus);
             box = new LightBox(Matrix4x4.Transpose(_shadows.LightViewProjection));
             if (Recorder is { } rec) (rec.Shadows, rec.ShadowFocus) = (true, focus);
         }
@@ -81,14 +85,20 @@ public sealed class ScenePass : IDisposable
 
         if (DrewShadows)
         {
+            var inputs = _shadows!.Inputs;
+            inputs.Start(light, focus);
+            foreach (var c in _groups.Casters) inputs.Add(((long)c.Mesh.id << 32) | (uint)c.Mesh.version, c.Transforms, c.Count);
+            bool redraw = _shadows.MustDraw();
+            if (redraw) _shadows.Begin();
             foreach (var c in _groups.Casters)
             {
                 var mesh = _meshes.Get(c.Mesh).Mesh;
-                _shadows!.Draw(mesh, c.Transforms, c.Count);
                 Recorder?.Casters.Add((mesh, c.Transforms[..c.Count]));
+                if (!redraw) continue;
+                _shadows.Draw(mesh, c.Transforms, c.Count);
                 calls++;
             }
-            _shadows!.End();
+            if (redraw) _shadows.End();
             _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
             _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
         }
@@ -126,7 +136,15 @@ public sealed class ScenePass : IDisposable
         if (DrewShadows) _shadows!.Bind();
 
         int calls = 0;
-        foreach (var g in _groups.Opaque) calls += DrawGroup(g, false);
+        // ground whose edges are never seen is drawn without samples, which would only cost time: the depth test still
+        // runs for every sample, so the edges of what stands on it stay smooth
+        bool sampled = _multisampled;
+        foreach (var g in _groups.Opaque)
+        {
+            if (_multisampled && g.Smooth != sampled) OpenGl.SetMultisample(sampled = g.Smooth);
+            calls += DrawGroup(g, false);
+        }
+        if (sampled != _multisampled) OpenGl.SetMultisample(sampled = _multisampled);
         var transparent = _groups.Transparent;
         if (transparent.Count > 0)
         {
@@ -190,7 +208,7 @@ public sealed class ScenePass : IDisposable
         var e = material.emission;
         var color = new Vector4(c.r, c.g, c.b, c.a);
         var emission = new Vector3(e.r, e.g, e.b);
-        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, material.rim));
+        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, material.rim, g.Smooth));
         if (g.Count == 1)
         {
             _plain.SetSurface(color, emission, material.rim);

@@ -7,7 +7,8 @@ namespace Orefall.Desktop;
 /// The directional light's shadow map: a depth texture drawn from the light over a square around what the camera
 /// looks at, read back with filtered depth comparison (soft edges from few lookups), with the square moved in whole texels so shadow edges do not crawl as the camera glides. Casters are
 /// drawn with a depth-only shader, the faces turned to the light only, in world space (no mirror: the map is only ever read back with the
-/// same matrix).
+/// same matrix). The map is drawn again only when its inputs changed (<see cref="ShadowMapInputs"/>): a frame in which no
+/// caster, the light or the camera's focus moved reads the last one.
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
@@ -43,11 +44,20 @@ public sealed class ShadowMap : IDisposable
     private readonly Shader _plainShader, _instancedShader;
     private readonly Raylib_cs.Material _plain, _instanced;
     private int _screenWidth, _screenHeight;
-    private Matrix4x4 _projection, _modelView;
+    private Matrix4x4 _projection, _modelView, _lightProjection, _lightView;
 
     public bool Ready { get; }
 
-    /// <summary>World to the map's clip space, in raylib's layout, from the last <see cref="Begin"/>.</summary>
+    /// <summary>What the map in the texture was drawn from; see <see cref="MustDraw"/>.</summary>
+    public ShadowMapInputs Inputs { get; } = new();
+
+    /// <summary>For the benchmark: draw the map every frame, as when something moves in every frame.</summary>
+    internal static bool DrawEveryFrame;
+
+    /// <summary>After this frame's <see cref="Inputs"/>: whether the map must be drawn again, or the one in the texture still holds.</summary>
+    public bool MustDraw() => Inputs.Changed() || DrawEveryFrame;
+
+    /// <summary>World to the map's clip space, in raylib's layout, from the last <see cref="Place"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
 
     public static float Texel => 1f / Resolution;
@@ -73,8 +83,8 @@ public sealed class ShadowMap : IDisposable
         if (!Ready) Orefall.Engine.Log.Warning("shadows are off: the GPU driver gave no depth framebuffer");
     }
 
-    /// <summary>Starts drawing casters into the map, for light shining along <paramref name="direction"/> round <paramref name="focus"/> (world space).</summary>
-    public void Begin(Vector3 direction, Vector3 focus)
+    /// <summary>Places the map's square for light shining along <paramref name="direction"/> round <paramref name="focus"/> (world space): sets <see cref="LightViewProjection"/>.</summary>
+    public void Place(Vector3 direction, Vector3 focus)
     {
         var d = Vector3.Normalize(direction);
         var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -86,7 +96,12 @@ public sealed class ShadowMap : IDisposable
         projection.M41 += (MathF.Round(origin.X * half) - origin.X * half) / half;
         projection.M42 += (MathF.Round(origin.Y * half) - origin.Y * half) / half;
         LightViewProjection = Matrix4x4.Transpose(view * projection);
+        (_lightProjection, _lightView) = (projection, view);
+    }
 
+    /// <summary>Starts drawing casters into the map, in the square of the last <see cref="Place"/>.</summary>
+    public void Begin()
+    {
         Rlgl.DrawRenderBatchActive();
         _screenWidth = Rlgl.GetFramebufferWidth();
         _screenHeight = Rlgl.GetFramebufferHeight();
@@ -99,8 +114,8 @@ public sealed class ShadowMap : IDisposable
         // unmirrored, the meshes' fronts are raylib's own: only the faces turned to the light go into the map
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_lightProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_lightView));
     }
 
     /// <summary>One caster group (matrices in raylib's layout).</summary>

@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether it casts a shadow: off for ground and flat markings, which only receive them (and would cost the most to draw into the shadow map).</summary>
     public bool castShadows = true;
 
+    /// <summary>Whether its edges are multisampled when the graphics are: off for ground whose edges are never seen (it runs out into the haze), where samples would only cost time.</summary>
+    public bool edgeSmoothing = true;
+
     /// <summary>The same shared material (materials are never copied per object here).</summary>
     public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
 

@@ -31,6 +31,8 @@ public static class EnvironmentBuilder
         apron.AddComponent<MeshFilter>().sharedMesh = Mesh.Cube;
         apron.AddComponent<MeshRenderer>().sharedMaterial = floor.GetComponent<MeshRenderer>()!.sharedMaterial;
         Shapes.Ground(floor);
+        // its edges run out into the haze: nothing of it needs multisampling, which would cost the most of any piece
+        foreach (var r in floor.GetComponentsInChildren<MeshRenderer>(true)) r.edgeSmoothing = false;
         return floor;
     }
 
