@@ -8,7 +8,7 @@ namespace Orefall.Bench.Render;
 /// The game frame's floor: a bare raylib program that draws a recorded <see cref="DrawList"/> of the game scene with
 /// its own copy of the lighting shader, from ready matrices, with no engine, no scene walk and no layout in between:
 /// the shadow map from the recorded casters (when the frame had shadows; drawn again only when they changed, as the
-/// game does), the sky, the lit meshes and particles with
+/// game does), the sky, the lit meshes and the particles (one instanced draw) with
 /// the frame's fog and rim (the ground without samples, as the game draws it), then the canvas.
 /// </summary>
 internal sealed class BareGameFrame : IDisposable
@@ -16,13 +16,16 @@ internal sealed class BareGameFrame : IDisposable
     private readonly DrawList _list;
     private readonly LightingShader _plain = new(instanced: false);
     private readonly LightingShader _instanced = new(instanced: true);
+    private readonly LightingShader _particles = new(instanced: true, particles: true);
+    private readonly Matrix4x4[] _particleInstances;
     private readonly ShadowMap _shadows = new();
     private readonly Raylib_cs.Mesh _cube = Raylib.GenMeshCube(1f, 1f, 1f);
 
     public BareGameFrame(DrawList list)
     {
         _list = list;
-        foreach (var shader in new[] { _plain, _instanced })
+        _particleInstances = list.Particles.ToArray();
+        foreach (var shader in new[] { _plain, _instanced, _particles })
         {
             shader.SetLight(list.LightDirection, list.LightColor, list.Ambient);
             shader.SetView(list.Eye, list.FogColor, list.FogStart, list.FogEnd);
@@ -58,6 +61,7 @@ internal sealed class BareGameFrame : IDisposable
         }
         _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
         _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+        _particles.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
     }
 
     private void Draw3D()
@@ -84,12 +88,8 @@ internal sealed class BareGameFrame : IDisposable
             }
         }
         if (sampled != _list.Multisample) OpenGl.SetMultisample(sampled = _list.Multisample);
-        foreach (var (position, size, color) in _list.Cubes)
-        {
-            var c = new Vector4(color.R, color.G, color.B, color.A) / 255f;
-            _plain.SetSurface(c, new Vector3(c.X, c.Y, c.Z) * 0.25f);
-            Raylib.DrawMesh(_cube, _plain.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position)));
-        }
+        if (_particleInstances.Length > 0)
+            Raylib.DrawMeshInstanced(_cube, _particles.Material, _particleInstances, _particleInstances.Length);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -107,5 +107,6 @@ internal sealed class BareGameFrame : IDisposable
         _shadows.Dispose();
         _plain.Dispose();
         _instanced.Dispose();
+        _particles.Dispose();
     }
 }

@@ -24,7 +24,8 @@ internal sealed class DrawList
     public Vector3 ShadowFocus;
     public readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms)> Casters = new();
     public readonly List<MeshDraw> Meshes = new();
-    public readonly List<(Vector3 Position, float Size, Color Color)> Cubes = new();
+    /// <summary>The particles as the particle shader takes them (see <see cref="ParticleBatch.Pack"/>).</summary>
+    public readonly List<Matrix4x4> Particles = new();
     public readonly List<CanvasOp> Canvas = new();
 
     public void Add(in CanvasOp op) => Canvas.Add(op);

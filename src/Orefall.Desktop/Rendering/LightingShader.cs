@@ -6,8 +6,9 @@ namespace Orefall.Desktop;
 /// <summary>
 /// The lit shader: one directional light with its shadow map (filtered lookups, so edges are soft) plus ambient, the
 /// material's colour (raylib's colDiffuse) and emission, a rim light for surfaces that must stand out, and distance
-/// fog into the horizon colour. Two variants from one source: plain (DrawMesh, the model matrix as a uniform) and
-/// instanced (DrawMeshInstanced, the model matrix as a per-instance attribute). Lighting is computed in world space,
+/// fog into the horizon colour. Three variants from one source: plain (DrawMesh, the model matrix as a uniform),
+/// instanced (DrawMeshInstanced, the model matrix as a per-instance attribute) and particles (instanced, each
+/// instance's colour packed into its matrix by <see cref="ParticleBatch"/>). Lighting is computed in world space,
 /// before the view's mirror. The per-instance matrix has a fixed attribute slot (<see cref="InstanceSlot"/>, shared
 /// with the shadow map's shader): raylib points the instance buffer at it inside the mesh's own vertex array, so a
 /// slot the linker picked could land on the normals' and leave them pointing at the instance data afterwards.
@@ -26,9 +27,20 @@ public sealed class LightingShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        #ifdef PARTICLES
+        out vec4 fragTint;
+        #endif
         void main()
         {
-        #ifdef INSTANCED
+        #if defined(PARTICLES)
+            // a particle's matrix is a scale and a move; its colour rides in the bottom row, which such a matrix leaves 0, 0, 0, 1
+            fragTint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            fragNormal = vertexNormal;
+        #elif defined(INSTANCED)
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
@@ -59,6 +71,15 @@ public sealed class LightingShader : IDisposable
         uniform mat4 lightViewProjection;
         uniform float shadowTexel;
         out vec4 finalColor;
+        #ifdef PARTICLES
+        // a particle glows a quarter of its own colour
+        in vec4 fragTint;
+        #define SURFACE fragTint
+        #define EMISSION (fragTint.rgb * 0.25)
+        #else
+        #define SURFACE colDiffuse
+        #define EMISSION emission
+        #endif
 
         float lit(vec3 n)
         {
@@ -77,17 +98,17 @@ public sealed class LightingShader : IDisposable
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             if (shadowsOn != 0 && diffuse > 0.0) diffuse *= lit(n);
-            vec3 rgb = colDiffuse.rgb * (ambientColor + lightColor * diffuse) + emission;
+            vec3 rgb = SURFACE.rgb * (ambientColor + lightColor * diffuse) + EMISSION;
             vec3 toEye = viewPosition - fragWorld;
             float eye = length(toEye);
             if (rim > 0.0)
             {
                 float edge = 1.0 - max(dot(n, toEye / max(eye, 1e-4)), 0.0);
-                rgb += (colDiffuse.rgb * 0.5 + 0.5) * rim * edge * edge * edge;
+                rgb += (SURFACE.rgb * 0.5 + 0.5) * rim * edge * edge * edge;
             }
             if (fogRange.y > fogRange.x)
                 rgb = mix(rgb, fogColor, clamp((eye - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
-            finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a);
+            finalColor = vec4(min(rgb, vec3(1.0)), SURFACE.a);
         }
         """;
 
@@ -100,15 +121,19 @@ public sealed class LightingShader : IDisposable
     public Shader Shader { get; }
     public Material Material { get; }
     public bool Instanced { get; }
+    public bool Particles { get; }
 
     private readonly int _emission, _rim, _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
     private readonly int _shadowsOn, _shadowMap, _lightVp, _shadowTexel;
 
-    public unsafe LightingShader(bool instanced)
+    public unsafe LightingShader(bool instanced, bool particles = false)
     {
+        instanced |= particles;
         Instanced = instanced;
-        string vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED") : VertexSource;
-        var shader = Raylib.LoadShaderFromMemory(vs, FragmentSource);
+        Particles = particles;
+        string defines = (instanced ? "\n#define INSTANCED" : "") + (particles ? "\n#define PARTICLES" : "");
+        var shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330" + defines),
+            FragmentSource.Replace("#version 330", "#version 330" + defines));
         if (instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         Shader = shader;

@@ -22,6 +22,11 @@ public sealed class ScenePass : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly DrawGroups _groups = new();
 
+    private readonly LightingShader _particles = new(instanced: true, particles: true);
+    /// <summary>The three variants, which take the same light, view and shadows.</summary>
+    private readonly LightingShader[] _shaders;
+    private readonly ParticleBatch _particleBatch = new();
+
     private readonly ShadowMap? _shadows;
     private readonly Raylib_cs.Mesh _particleCube;
 
@@ -29,6 +34,7 @@ public sealed class ScenePass : IDisposable
     {
         _plain = plain;
         _instanced = instanced;
+        _shaders = [plain, instanced, _particles];
         if (withShadowMap) _shadows = new ShadowMap();
         _particleCube = Raylib.GenMeshCube(1f, 1f, 1f);
     }
@@ -61,8 +67,7 @@ public sealed class ScenePass : IDisposable
         var eye = camera.transform.position;
         var fog = render.backgroundColor;
         var fogColor = new Vector3(fog.r, fog.g, fog.b);
-        _plain.SetView(eye, fogColor, render.fogStart, render.fogEnd);
-        _instanced.SetView(eye, fogColor, render.fogStart, render.fogEnd);
+        foreach (var shader in _shaders) shader.SetView(eye, fogColor, render.fogStart, render.fogEnd);
         if (Recorder is { } list) (list.Eye, list.FogColor, list.FogStart, list.FogEnd) = (eye, fogColor, render.fogStart, render.fogEnd);
 
         int calls = 0;
@@ -99,13 +104,11 @@ public sealed class ScenePass : IDisposable
                 calls++;
             }
             if (redraw) _shadows.End();
-            _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
-            _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+            foreach (var shader in _shaders) shader.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
         }
         else
         {
-            _plain.SetShadows(false, Matrix4x4.Identity, 0f);
-            _instanced.SetShadows(false, Matrix4x4.Identity, 0f);
+            foreach (var shader in _shaders) shader.SetShadows(false, Matrix4x4.Identity, 0f);
         }
         DrawCalls = calls;
     }
@@ -195,8 +198,7 @@ public sealed class ScenePass : IDisposable
             color = new Vector3(0.8f);
         }
         if (Recorder is { } list) (list.LightDirection, list.LightColor, list.Ambient) = (dir, color, ambient);
-        _plain.SetLight(dir, color, ambient);
-        _instanced.SetLight(dir, color, ambient);
+        foreach (var shader in _shaders) shader.SetLight(dir, color, ambient);
         return dir;
     }
 
@@ -222,26 +224,15 @@ public sealed class ScenePass : IDisposable
         return 1;
     }
 
-    /// <summary>Particles are small lit cubes, each in its own colour of the moment: lit like the scene, fogged like it.</summary>
+    /// <summary>Particles are small lit cubes, each in its own colour of the moment, lit and fogged like the scene: one instanced draw for all.</summary>
     private int DrawParticles(RenderScene render)
     {
-        int calls = 0;
-        foreach (var ps in render.ParticleSystems)
-        {
-            var particles = ps.particles;
-            if (particles.Length == 0) continue;
-            foreach (ref readonly var p in particles)
-            {
-                var c = p.color;
-                if (c.a <= 0.004f) continue;
-                Recorder?.Cubes.Add((p.position, p.size, new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a))));
-                _plain.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(c.r, c.g, c.b) * 0.25f);
-                var m = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
-                Raylib.DrawMesh(_particleCube, _plain.Material, Matrix4x4.Transpose(m));
-                calls++;
-            }
-        }
-        return calls;
+        _particleBatch.Gather(render);
+        int n = _particleBatch.Count;
+        if (n == 0) return 0;
+        Recorder?.Particles.AddRange(_particleBatch.Instances.AsSpan(0, n));
+        Raylib.DrawMeshInstanced(_particleCube, _particles.Material, _particleBatch.Instances, n);
+        return 1;
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
@@ -251,5 +242,6 @@ public sealed class ScenePass : IDisposable
         _meshes.Dispose();
         _shadows?.Dispose();
         Raylib.UnloadMesh(_particleCube);
+        _particles.Dispose();
     }
 }
