@@ -1,4 +1,5 @@
 using Orefall.Engine;
+using Quorvan;
 using Quorvan.Content;
 using Quorvan.Ludrix;
 
@@ -10,6 +11,9 @@ public class FlagTests
     [Fact]
     public void Every_language_of_the_table_has_its_own_flag()
     {
+        // as every reader of the game's content types does: a type first read without its metadata stays on
+        // reflection for the whole test run, and the start-up warm-up's test finds it so
+        GameJson.Register();
         var table = Json.FromJson<I18nManager.Table>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "framework", "i18n.json")), "i18n.json");
         var flags = table.languages.Select(code => GameEntry.FlagSprite(code).icon).ToArray();
         Assert.All(flags, k => Assert.InRange(k, IconId.FlagEN, IconId.FlagPT));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Orefall.Desktop.Tests;
@@ -19,10 +18,10 @@ public class HomeKeyTests
         {
             using var game = OrefallProcess.Start(new[] { "--window", "540x1170", "--frames", "100000", "--state", state, "--state-every", "5", "--screenshot", shot });
             string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
-            WaitForState(game, state, "Playing");
+            LiveSummary.WaitForState(game, state, "Playing");
             Tools.Run("xdotool", "windowfocus", "--sync", wid, "keydown", "F2", "sleep", "0.2", "keyup", "F2");
             // the live summary (--state-every) shows the key arrived while the game still runs
-            WaitForState(game, state, "Home");
+            LiveSummary.WaitForState(game, state, "Home");
             game.Terminate();
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
 
@@ -35,28 +34,5 @@ public class HomeKeyTests
             File.Delete(state);
             File.Delete(shot);
         }
-    }
-
-    // the game replaces the file whole, so a read sees an old summary or a new one, never half
-    private static void WaitForState(OrefallProcess game, string path, string expected)
-    {
-        var watch = Stopwatch.StartNew();
-        string last = "";
-        while (watch.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Assert.False(game.HasExited, $"the game stopped: {game.Stderr}");
-            if (File.Exists(path))
-            {
-                try
-                {
-                    last = File.ReadAllText(path);
-                    using var json = JsonDocument.Parse(last);
-                    if (json.RootElement.GetProperty("state").GetString() == expected) return;
-                }
-                catch (Exception e) when (e is IOException or JsonException) { }
-            }
-            Thread.Sleep(50);
-        }
-        Assert.Fail($"the summary never said \"{expected}\"; the last one: {last}");
     }
 }

@@ -15,9 +15,10 @@ public class WindowTests
         string state = TempFile("state.json"), shot = TempFile("shot.png");
         try
         {
-            using var game = OrefallProcess.Start(new[] { "--scene", "test", "--window", "540x1170", "--fps", "60", "--frames", "3600", "--state", state, "--screenshot", shot });
+            using var game = OrefallProcess.Start(new[] { "--scene", "test", "--window", "540x1170", "--fps", "60", "--frames", "3600", "--state", state, "--state-every", "5", "--screenshot", shot });
             string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
-            Thread.Sleep(500); // a few frames, so the interface has been laid out
+            // the game itself runs and has laid its interface out (the window shows before the first frame)
+            LiveSummary.WaitForFrames(game, state, 10);
 
             // press in the joystick's area (lower left, clear of the button) and drag right and up in steps
             Tools.Run("xdotool", "mousemove", "--window", wid, "150", "950");
@@ -37,8 +38,8 @@ public class WindowTests
             using var json = JsonDocument.Parse(File.ReadAllText(state));
             var root = json.RootElement;
             var pointer = root.GetProperty("pointer");
-            Assert.Equal(1, pointer.GetProperty("presses").GetInt32());
-            Assert.Equal(1, pointer.GetProperty("releases").GetInt32());
+            Assert.True(pointer.GetProperty("presses").GetInt32() == 1, root.ToString());
+            Assert.True(pointer.GetProperty("releases").GetInt32() == 1, root.ToString());
             Assert.True(pointer.GetProperty("longestDrag").GetDouble() > 100, root.ToString());
             var stick = root.GetProperty("joystick");
             Assert.True(stick.GetProperty("dragFrames").GetInt32() > 0, root.ToString());

@@ -52,6 +52,9 @@ public static partial class Host
             Console.Error.WriteLine(DisplayCheck.Message);
             return ExitCodes.Failure;
         }
+        // the interface fonts are rasterised on workers from here on, while the store and the window open: the
+        // window only uploads them
+        if (!options.Headless) FontSet.BeginLoading();
         return Run(options);
     }
 

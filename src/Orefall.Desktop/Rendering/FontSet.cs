@@ -64,10 +64,37 @@ public sealed class FontSet : IDisposable
     private static Font? LoadBundled(string file)
     {
         if (DesktopContent.LoosePath(file) is { } path && Load(path) is { } loose) return loose;
-        if (DesktopContent.BuiltIn.ReadBytes(file) is not { } data) return null;
-        var cps = Codepoints();
-        return Prepare(Raylib.LoadFontFromMemory(".ttf", data, BaseSize, cps, cps.Length));
+        Task<FontAtlasWork?>? started;
+        // taken out, so that the glyphs have one owner
+        lock (Started) Started.Remove(file, out started);
+        var work = started is not null ? started.GetAwaiter().GetResult() : RasteriseBuiltIn(file);
+        return work is null ? null : Prepare(work.ToFont(BaseSize));
     }
+
+    private static readonly Dictionary<string, Task<FontAtlasWork?>> Started = new();
+
+    /// <summary>
+    /// Starts rasterising the built-in fonts on workers (no GL needed), so that a window opening meanwhile finds them
+    /// ready to upload; a loose override next to the executable is loaded as before. A font set made later takes them.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        lock (Started)
+        {
+            foreach (var file in new[] { BundledRegular, BundledBold })
+                if (!Started.ContainsKey(file) && DesktopContent.LoosePath(file) is null)
+                    Started[file] = Task.Run(() => RasteriseBuiltIn(file));
+        }
+    }
+
+    /// <summary>How many built-in fonts are being rasterised and not yet taken by a font set.</summary>
+    internal static int PendingCount
+    {
+        get { lock (Started) return Started.Count; }
+    }
+
+    internal static FontAtlasWork? RasteriseBuiltIn(string file) =>
+        DesktopContent.BuiltIn.ReadBytes(file) is { } data ? FontAtlasWork.Rasterise(data, BaseSize, Codepoints()) : null;
 
     /// <summary>
     /// The glyph metrics of a bundled font file at the base size, from the same bytes the interface loads (the loose
@@ -108,7 +135,8 @@ public sealed class FontSet : IDisposable
     private static Font? Prepare(Font font)
     {
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // an atlas rasterised on a worker comes with its mipmaps
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
