@@ -137,13 +137,27 @@ public class AnalyticsManager : BaseManager
         if (isStandIn) return;
         bool waiting = qrvManager.gdprManager.awaitingAnswer;
         if (!waiting && !HasConsent()) return;
-        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        _log.Add(Line(QrvPlatform.UtcNow().ToString("O"), kind, record), waiting);
+    }
+
+    /// <summary>
+    /// One record as its log line: <c>{"time":…,"kind":…,"data":{…}}</c>. Written field by field with the record's own
+    /// type: a dictionary of objects would send each value through the serializer's polymorphic path, whose first use
+    /// sets up the reflection-based resolver (about 20 ms of the first scene's start).
+    /// </summary>
+    internal static string Line<T>(string time, string kind, T record)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JsonOptions.Encoder }))
         {
-            ["time"] = QrvPlatform.UtcNow().ToString("O"),
-            ["kind"] = kind,
-            ["data"] = record,
-        }, JsonOptions);
-        _log.Add(line, waiting);
+            writer.WriteStartObject();
+            writer.WriteString("time", time);
+            writer.WriteString("kind", kind);
+            writer.WritePropertyName("data");
+            JsonSerializer.Serialize(writer, record, JsonOptions);
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>After the consent answer: the waiting records are written with a yes to analytics, dropped with a no.</summary>
