@@ -156,7 +156,10 @@ public class QrvManager : BaseManager
     {
         var firstDay = GetPlayerFirstDay();
         var culture = CultureInfo.CurrentCulture;
-        if (!DateTime.TryParse(firstDay, culture, DateTimeStyles.None, out var first))
+        // the day is stored in the short date form, which reads without the general parser: its first use builds the
+        // culture's token table, about 10 ms of every start; any other form still gets the general parser
+        if (!DateTime.TryParseExact(firstDay, "d", culture, DateTimeStyles.None, out var first)
+            && !DateTime.TryParse(firstDay, culture, DateTimeStyles.None, out first))
         {
             // the date format changed since the first day was stored: no retention test this launch
             Log.Warning($"[Ludrix] QrvManager : stored first day '{firstDay}' is not a date in the current format; retention check skipped");

@@ -61,6 +61,17 @@ public class QrvManagerTests
         Assert.Equal(21, device.Store.GetInt(QrvManager.PLAYER_LAUNCH_COUNT));
     }
 
+    [Theory]
+    [InlineData("d")]           // as the game stores it
+    [InlineData("yyyy-MM-dd")]  // another form a date reads in
+    [InlineData("D")]
+    public void A_stored_first_day_in_any_readable_form_counts_for_retention(string form)
+    {
+        using var device = new Installation();
+        device.Store.SetString(QrvManager.PLAYER_FIRST_DAY, GameWorld.DefaultNow.AddDays(-1).ToString(form, CultureInfo.CurrentCulture));
+        Assert.Equal(["retention_d1"], device.LaunchAndQuit());
+    }
+
     [Fact]
     public void A_stored_first_day_that_no_longer_parses_skips_the_retention_check_with_a_warning()
     {
