@@ -8,15 +8,26 @@ internal static class SettingsDatabase
     private static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
     private static readonly string[] Columns = ["key", "type", "value"];
 
-    /// <summary>Loads the native library and runs SQLite's own set-up on a throwaway in-memory database.</summary>
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    /// <summary>
+    /// Loads the native library and runs SQLite's own set-up on a throwaway in-memory database, then the store's own
+    /// statements on a table shaped like the file's: the calls into the library (each needs its own marshalling code,
+    /// made on first use) and the data layer's paths are ready when the store opens on the main thread.
+    /// </summary>
     public static void WarmUp()
     {
         try
         {
             using var conn = new SqliteConnection("Data Source=:memory:;Pooling=False");
             conn.Open();
+            Scalar(conn, "PRAGMA journal_mode = WAL");
+            Execute(conn, CreateTable);
+            ColumnsOf(conn);
+            SqliteSettingsStore.WarmUp(conn);
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
             // the real open reports what is wrong
         }
@@ -60,7 +71,7 @@ internal static class SettingsDatabase
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException($"the store could not switch to write-ahead logging (mode {mode})");
             Execute(conn, "PRAGMA synchronous = FULL");
-            Execute(conn, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
+            Execute(conn, CreateTable);
             connection = conn;
             return null;
         }

@@ -385,6 +385,32 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>The store's statements once each on a throwaway connection with the settings table (see <see cref="SettingsDatabase.WarmUp"/>).</summary>
+    internal static void WarmUp(SqliteConnection throwaway)
+    {
+        using var sql = new SqlCommands(throwaway);
+        using (var tx = throwaway.BeginTransaction())
+        {
+            sql.Enlist(tx);
+            foreach (var (key, kind, value) in new (string, StoredKind, object)[] { ("t", StoredKind.String, "x"), ("i", StoredKind.Int, 1) })
+            {
+                sql.Upsert.Parameters[0].Value = key;
+                sql.Upsert.Parameters[1].Value = (int)kind;
+                sql.Upsert.Parameters[2].Value = value;
+                sql.Upsert.ExecuteNonQuery();
+            }
+            sql.Delete.Parameters[0].Value = "i";
+            sql.Delete.ExecuteNonQuery();
+            tx.Commit();
+        }
+        foreach (var key in new[] { "t", "i" })
+        {
+            sql.Select.Parameters[0].Value = key;
+            using var reader = sql.Select.ExecuteReader();
+            if (reader.Read()) StoredRow.TryRead(reader, 0, out _, out _);
+        }
+    }
+
     /// <summary>The prepared statements of one connection.</summary>
     private sealed class SqlCommands : IDisposable
     {

@@ -33,6 +33,24 @@ public sealed class StoreOpeningTests : IDisposable
     }
 
     [Fact]
+    public void The_library_warm_up_runs_beside_a_store_that_opens_and_keeps_what_it_holds()
+    {
+        using (var store = _folder.Open())
+        {
+            store.SetString("name", "miner");
+            store.SetInt("gold", 7);
+        }
+        // twice and from two threads at once, beside the store opening on a third, as a start may overlap a test's own
+        Parallel.Invoke(SettingsDatabase.WarmUp, SettingsDatabase.WarmUp, () =>
+        {
+            using var store = _folder.Open();
+            Assert.Equal(("miner", 7), (store.GetString("name"), store.GetInt("gold")));
+        });
+        using var reopened = _folder.Open();
+        Assert.Equal(("miner", 7, ""), (reopened.GetString("name"), reopened.GetInt("gold"), reopened.GetString("t", "")));
+    }
+
+    [Fact]
     public void A_damaged_database_after_a_crash_fails_the_integrity_check_and_is_kept_aside()
     {
         using (var store = _folder.Open())
