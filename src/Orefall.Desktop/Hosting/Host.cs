@@ -26,6 +26,12 @@ public static partial class Host
         // and the content's JSON set-up is made meanwhile too
         ContentWarmUp.Start();
         CollectionWarmUp.Start();
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            BehaviourTypes.WarmUp(typeof(Quorvan.Content.GameEntry).Assembly);
+            BehaviourTypes.WarmUp(typeof(Behaviour).Assembly);
+            StartupTrace.Mark("behaviour types read");
+        }, null);
         StartupTrace.Mark("store library warm-up started");
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
