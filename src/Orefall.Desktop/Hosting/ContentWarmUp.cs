@@ -10,7 +10,7 @@ namespace Orefall.Desktop;
 /// <see cref="Json"/> are read once on a worker and thrown away, so the serializer's metadata for their types is
 /// built (and its code compiled) while the main thread opens the store and the world. The real reads come later
 /// and still report every problem of the files in use (a loose file overrides the built-in one); this pass
-/// reports nothing.
+/// reports nothing. The analytics line the first scene writes is made once the same way, on a throw-away session.
 /// </summary>
 internal static class ContentWarmUp
 {
@@ -39,6 +39,8 @@ internal static class ContentWarmUp
             }
             catch (ContentException) { }
         }
+        // the first scene writes the session's first analytics line: its serializer metadata is made here too
+        AnalyticsManager.Line("", "", new AnalyticsManager.Session());
         StartupTrace.Mark("content warm-up done");
     }
 }

@@ -145,7 +145,7 @@ public class AnalyticsManager : BaseManager
     /// type: a dictionary of objects would send each value through the serializer's polymorphic path, whose first use
     /// sets up the reflection-based resolver (about 20 ms of the first scene's start).
     /// </summary>
-    internal static string Line<T>(string time, string kind, T record)
+    public static string Line<T>(string time, string kind, T record)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JsonOptions.Encoder }))
