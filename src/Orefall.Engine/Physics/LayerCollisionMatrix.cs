@@ -5,7 +5,11 @@ internal sealed class LayerCollisionMatrix
 {
     private readonly uint[] _rows = new uint[32];
 
-    public LayerCollisionMatrix() => Array.Fill(_rows, uint.MaxValue);
+    public LayerCollisionMatrix()
+    {
+        // a plain loop: the framework's fill over uint is not compiled ahead of time and cost a millisecond of every start
+        for (int i = 0; i < _rows.Length; i++) _rows[i] = uint.MaxValue;
+    }
 
     public bool Collides(int a, int b) => (_rows[a & 31] & (1u << (b & 31))) != 0;
 
