@@ -19,6 +19,8 @@ public abstract class CameraFraming : QrvBehaviour
     public float margin = 0.05f;
     /// <summary>Canvas units from the bottom edge kept free in a portrait window (for a button there); 0 for none.</summary>
     public float bottomUnitsPortrait;
+    /// <summary>Canvas units from the bottom edge kept free in a landscape window (for a line of text there); 0 for none.</summary>
+    public float bottomUnitsLandscape;
 
     private readonly List<Vector3> _points = new(64);
     private Vector3 _velocity;
@@ -108,7 +110,7 @@ public abstract class CameraFraming : QrvBehaviour
 
     /// <summary>
     /// The picture's free edges: the top bar of the game's screen (and the hint line under it while one shows), a
-    /// margin elsewhere, and a portrait window's button row.
+    /// margin elsewhere, and the bottom row the view keeps clear for the window's shape.
     /// </summary>
     public FrameFit.Insets Insets(int width, int height)
     {
@@ -117,7 +119,8 @@ public abstract class CameraFraming : QrvBehaviour
         float topUnits = hint > 0f ? MathF.Max(InterfaceLayout.TopBarUnits, hint + HintGapUnits) : InterfaceLayout.TopBarUnits;
         float top = topUnits * scale / height + margin * 0.5f;
         float bottom = margin;
-        if (bottomUnitsPortrait > 0f && height >= width) bottom = MathF.Max(bottom, bottomUnitsPortrait * scale / height);
+        float bottomUnits = height >= width ? bottomUnitsPortrait : bottomUnitsLandscape;
+        if (bottomUnits > 0f) bottom = MathF.Max(bottom, bottomUnits * scale / height);
         return new FrameFit.Insets(margin, margin, top, bottom);
     }
 

@@ -33,7 +33,7 @@ public class FramingTests
     }
 
     [Theory, MemberData(nameof(Shapes))]
-    public void The_cannon_view_shows_the_whole_nearest_face_below_the_top_bar_and_the_hint(int width, int height)
+    public void The_cannon_view_shows_the_whole_nearest_face_between_the_top_bar_with_the_hint_and_the_key_line(int width, int height)
     {
         using var s = Settled(width, height);
         QrvBehaviour.GAME!.menuGame!.cannonUI!.OnClick();
@@ -41,7 +41,11 @@ public class FramingTests
         s.Step(90);
         var points = new List<(string, Vector3)>();
         AddFace(points);
-        AssertInside(points, width, height, SceneTop(s), 0f);
+        // and above the line of keys at the bottom
+        var keys = Find<CannonCrosshair>(s).inCannonOnly!;
+        Assert.True(keys.activeInHierarchy, "the cannon view shows its line of keys");
+        float keysTop = keys.GetComponent<RectTransform>()!.screenRect.y;
+        AssertInside(points, width, height, SceneTop(s), height - keysTop);
     }
 
     [Theory, MemberData(nameof(Shapes))]

@@ -53,6 +53,8 @@ public static class CannonBuilder
         framing.viewEuler = new Vector3(CannonLayout.CameraPitch, 0f, 0f);
         framing.margin = 0.04f;
         framing.bottomUnitsPortrait = CannonPanelLayout.ButtonCentre.Y + CannonPanelLayout.ButtonDiameter * 0.5f + 30f;
+        // in landscape the button moves to the corner; the key line stays at the bottom's middle, under the face
+        framing.bottomUnitsLandscape = CannonPanelLayout.PromptTop + 20f;
 
         var sparkle = new SceneObject("UpgradeParticles", root.transform);
         sparkle.transform.localPosition = new Vector3(0f, 1.2f, 0f);
@@ -146,4 +148,9 @@ public static class CannonPanelLayout
     public static readonly System.Numerics.Vector2 ButtonCentre = new(0f, 560f);
     /// <summary>In a landscape window, from the lower-right corner: off the middle of the scene.</summary>
     public static readonly System.Numerics.Vector2 LandscapeCentre = new(-260f, 260f);
+    /// <summary>The in-cannon key line, centred under where the portrait button sits.</summary>
+    public const float PromptHeight = 80f;
+    public static readonly System.Numerics.Vector2 PromptCentre = new(0f, ButtonCentre.Y - ButtonDiameter * 0.5f - 70f);
+    /// <summary>The top of the key line, from the bottom edge.</summary>
+    public static float PromptTop => PromptCentre.Y + PromptHeight * 0.5f;
 }

@@ -41,7 +41,7 @@ public static class ControlsBuilder
         footRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(520f, 80f));
         var inCannon = Prompt(root, "CannonPrompt", "prompt_in_cannon", 50f);
         var inRect = inCannon.GetComponent<RectTransform>()!;
-        inRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, CannonPanelLayout.ButtonCentre.Y - CannonPanelLayout.ButtonDiameter * 0.5f - 70f), new Vector2(1000f, 80f));
+        inRect.Place(new Vector2(0.5f, 0f), CannonPanelLayout.PromptCentre, new Vector2(1000f, CannonPanelLayout.PromptHeight));
         crosshair.onFootOnly = onFoot;
         crosshair.inCannonOnly = inCannon;
         return crosshair;
