@@ -144,7 +144,7 @@ public sealed class CanvasPass : IDisposable
     }
 
     internal static RColor ToRaylib(Orefall.Engine.Color c) =>
-        new(ScenePass.ToByte(c.r), ScenePass.ToByte(c.g), ScenePass.ToByte(c.b), ScenePass.ToByte(c.a));
+        new(LightingShader.ToByte(c.r), LightingShader.ToByte(c.g), LightingShader.ToByte(c.b), LightingShader.ToByte(c.a));
 
     public void Dispose() => _textures.Dispose();
 }

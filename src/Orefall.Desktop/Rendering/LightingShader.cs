@@ -186,12 +186,13 @@ public sealed class LightingShader : IDisposable
     /// <summary>The colour, emission and rim of what is drawn next.</summary>
     public unsafe void SetSurface(Vector4 color, Vector3 emission, float rim = 0f)
     {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
-            (byte)Math.Clamp(color.X * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(color.Y * 255f + 0.5f, 0f, 255f),
-            (byte)Math.Clamp(color.Z * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(color.W * 255f + 0.5f, 0f, 255f));
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(color.X), ToByte(color.Y), ToByte(color.Z), ToByte(color.W));
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
     }
+
+    /// <summary>A 0–1 channel as raylib's byte, rounded and clamped.</summary>
+    internal static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
     public unsafe void Dispose()
     {

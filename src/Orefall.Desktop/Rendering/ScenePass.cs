@@ -235,8 +235,6 @@ public sealed class ScenePass : IDisposable
         return 1;
     }
 
-    internal static byte ToByte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
-
     public void Dispose()
     {
         _meshes.Dispose();
