@@ -23,8 +23,10 @@ public static class SettingsStoreFile
     /// is not a readable store is kept aside under a new name and a fresh store is started. A store that
     /// can be read but not written (read-only folder, full disk) opens with its alert set: the game runs
     /// from memory and keeps trying to write.
+    /// <paramref name="onLocked"/> runs once the lock is held, before the store waits for its library (see
+    /// <see cref="WarmUp"/>): work that needs the folder to be this copy's can go on meanwhile.
     /// </summary>
-    public static StoreOpenResult Open(string dataFolder, bool backgroundCheck = true)
+    public static StoreOpenResult Open(string dataFolder, bool backgroundCheck = true, Action? onLocked = null)
     {
         string folder;
         try
@@ -46,6 +48,7 @@ public static class SettingsStoreFile
                 return FolderUnavailable(folder, new IOException(lockError));
         }
 
+        onLocked?.Invoke();
         var path = Path.Combine(folder, FileName);
         if (folderLock!.Writable) MakePrivate(folder, path);
         // The full integrity check at opening reads the whole file, so it runs only when the last run did not
