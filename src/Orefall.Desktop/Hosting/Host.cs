@@ -91,6 +91,7 @@ public static partial class Host
         WindowFront? front = null;
         World? world = null;
         Task<FrontDoor?>? frontDoor = null;
+        Task? doorClosing = null;
         try
         {
             // the front door opens on a worker as soon as the folder is this copy's, while the store's library loads
@@ -130,6 +131,8 @@ public static partial class Host
                 front = null;
             }
             StartupTrace.Mark("frames run");
+            // the front door closes on a worker while the game quits and its summary is written
+            doorClosing = CloseDoor(frontDoor);
             code = session.Finish(code);
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
@@ -152,8 +155,9 @@ public static partial class Host
         finally
         {
             front?.Dispose();
+            // closed before the store lets the folder go, so a copy started next never finds this one's socket
+            WaitClosed(doorClosing ?? CloseDoor(frontDoor));
             world?.Dispose();
-            OpenedDoor(frontDoor)?.Dispose();
             if (fileLog is not null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
         }
     }
@@ -189,6 +193,14 @@ public static partial class Host
     {
         try { return opening?.GetAwaiter().GetResult(); }
         catch (Exception) { return null; }
+    }
+
+    private static Task? CloseDoor(Task<FrontDoor?>? opening) => OpenedDoor(opening) is { } door ? Task.Run(door.Dispose) : null;
+
+    private static void WaitClosed(Task? closing)
+    {
+        try { closing?.Wait(); }
+        catch (AggregateException e) { Log.Warning($"the front door did not close cleanly ({e.InnerException?.Message})"); }
     }
 
     /// <summary>

@@ -16,7 +16,11 @@ public static class SettingsStoreFile
     /// Loads and starts SQLite on another thread (most of what opening the store first costs), so that it runs while
     /// the caller does other start-up work; <see cref="Open"/> waits for it only if it has not finished.
     /// </summary>
-    public static void WarmUp() => ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUp(), null);
+    public static void WarmUp()
+    {
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUp(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpConnectionStrings(), null);
+    }
 
     /// <summary>
     /// Creates the folder if needed, takes its lock, and opens (or starts) the store in it. A file that

@@ -435,6 +435,15 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     internal static void WarmUp(SqliteConnection throwaway)
     {
         using var sql = new SqlCommands(throwaway);
+        // a read by key of a row that is there first: the main thread's first read follows its opening closely
+        using (var seed = throwaway.CreateCommand())
+        {
+            seed.CommandText = "INSERT INTO settings (key, type, value) VALUES ('s', 3, 'x')";
+            seed.ExecuteNonQuery();
+        }
+        sql.Select.Parameters[0].Value = "s";
+        using (var reader = sql.Select.ExecuteReader())
+            if (reader.Read()) StoredRow.TryRead(reader, 0, out _, out _);
         using (var tx = throwaway.BeginTransaction())
         {
             sql.Enlist(tx);
