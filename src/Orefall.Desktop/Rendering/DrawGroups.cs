@@ -66,7 +66,7 @@ internal sealed class DrawGroups
             var (centre, radius) = ViewVolume.WorldSphere(mesh.bounds, world);
             bool opaque = mat.color.a >= 0.999f;
 
-            if (view.Shows(centre, radius))
+            if (!r.shadowOnly && view.Shows(centre, radius))
             {
                 var g = lastDraw;
                 if (g is null || g.Mesh != mesh || g.Material != mat || g.Casts != r.castShadows || g.Smooth != r.edgeSmoothing)

@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether its edges are multisampled when the graphics are: off for ground whose edges are never seen (it runs out into the haze), where samples would only cost time.</summary>
     public bool edgeSmoothing = true;
 
+    /// <summary>Whether it draws only into the shadow map: for what no view can see (a block the wall closes round on every side) but whose shadow may still fall through a gap.</summary>
+    public bool shadowOnly;
+
     /// <summary>The same shared material (materials are never copied per object here).</summary>
     public Material? material { get => sharedMaterial; set => sharedMaterial = value; }
 

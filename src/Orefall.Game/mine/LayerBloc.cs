@@ -46,6 +46,16 @@ public class LayerBloc : QrvBehaviour
         _oreData = null;
         transform.localScale = Vector3.One;
         if (_meshRenderer is not null) _meshRenderer.enabled = false;
+        SetShadowOnly(false);
+    }
+
+    /// <summary>Whether the block and its ore draw only into the shadow map (<see cref="WallOcclusion"/>).</summary>
+    public bool shadowOnly => _blockRenderer?.shadowOnly ?? false;
+
+    public void SetShadowOnly(bool on)
+    {
+        if (_blockRenderer is not null) _blockRenderer.shadowOnly = on;
+        if (_meshRenderer is not null) _meshRenderer.shadowOnly = on;
     }
 
     public void SetOreData(SO_OreData data)

@@ -30,12 +30,15 @@ public class LayerManager : QrvBehaviour
     private int _closestLayerId;
     private int _furthestLayerId;
     private Material[]? _blockMaterials;
+    private readonly WallOcclusion _occlusion = new();
 
     public int closestLayerId => _closestLayerId;
     /// <summary>The number the next created layer will get.</summary>
     public int nextLayerId => _furthestLayerId;
     public IReadOnlyList<Layer> activeLayers => _listActiveLayer;
     public Vector2Int layerDimension => _layerDimension;
+    /// <summary>Which blocks no view can see (they draw only their shadow).</summary>
+    public WallOcclusion occlusion => _occlusion;
 
     public Vector3 GetBlocSize()
     {
@@ -83,6 +86,7 @@ public class LayerManager : QrvBehaviour
     public void LayerDestroyed(Layer layer)
     {
         _listActiveLayer.Remove(layer);
+        _occlusion.LayerRemoved(layer);
         UpdateClosestLayer();
     }
 
@@ -95,6 +99,7 @@ public class LayerManager : QrvBehaviour
         dataManager.SetFurthestLayer(n);
         _furthestLayerId++;
         _listActiveLayer.Add(layer);
+        _occlusion.LayerAdded(layer, _layerDimension);
         qrvManager.analyticsManager.AddCustomEvent(0, 1);
     }
 
@@ -117,6 +122,7 @@ public class LayerManager : QrvBehaviour
             var layer = _listActiveLayer[i];
             if (layer.standingBlocCount > 0) continue;
             _listActiveLayer.RemoveAt(i);
+            _occlusion.LayerRemoved(layer);
             Destroy(layer.gameObject);
         }
         // Only possible when the save was cut short before the layer after a cleared one was recorded:
@@ -128,6 +134,7 @@ public class LayerManager : QrvBehaviour
             var created = _listActiveLayer[^1];
             if (created.standingBlocCount > 0 || tries >= MaxLayersInPlay) break;
             _listActiveLayer.RemoveAt(_listActiveLayer.Count - 1);
+            _occlusion.LayerRemoved(created);
             Destroy(created.gameObject);
         }
     }
