@@ -131,7 +131,7 @@ public class DrawGroupsTests
 
     private static bool Casts(DrawGroups groups, Transform t) => Holds(groups.Casters, t);
 
-    private static bool Holds(List<DrawGroups.Group> list, Transform t)
+    internal static bool Holds(List<DrawGroups.Group> list, Transform t)
     {
         var m = t.localToWorldMatrix;
         foreach (var g in list)

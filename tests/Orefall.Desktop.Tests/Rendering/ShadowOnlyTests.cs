@@ -26,20 +26,11 @@ public class ShadowOnlyTests
             var groups = new DrawGroups();
             groups.Gather(render, ViewVolume.Of(camera, (float)SceneTest.Width / SceneTest.Height, render), true,
                 ViewVolumeTests.Light(mine.activeLayers[0].transform.position, render.MainLight!.transform.forward));
-            Assert.All(hidden, b => Assert.False(Holds(groups.Opaque, Cube(b)), "a closed-in block is lit"));
-            Assert.All(hidden, b => Assert.True(Holds(groups.Casters, Cube(b)), "a closed-in block casts no shadow"));
-            Assert.All(shown, b => Assert.True(Holds(groups.Opaque, Cube(b)), "a block in view is not lit"));
+            Assert.All(hidden, b => Assert.False(DrawGroupsTests.Holds(groups.Opaque, Cube(b)), "a closed-in block is lit"));
+            Assert.All(hidden, b => Assert.True(DrawGroupsTests.Holds(groups.Casters, Cube(b)), "a closed-in block casts no shadow"));
+            Assert.All(shown, b => Assert.True(DrawGroupsTests.Holds(groups.Opaque, Cube(b)), "a block in view is not lit"));
         }
     }
 
     private static Transform Cube(LayerBloc b) => b.transform.Find("Scale")!.gameObject.GetComponentInChildren<MeshRenderer>(true)!.transform;
-
-    private static bool Holds(List<DrawGroups.Group> list, Transform t)
-    {
-        var m = t.localToWorldMatrix;
-        foreach (var g in list)
-            for (int i = 0; i < g.Count; i++)
-                if (g.Transforms[i] == m) return true;
-        return false;
-    }
 }
