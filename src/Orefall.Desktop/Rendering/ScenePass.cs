@@ -83,10 +83,6 @@ public sealed class ScenePass : IDisposable
         }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         _groups.Gather(render, ViewVolume.Of(camera, h > 0 ? (float)w / h : 1f, render), DrewShadows, box);
-        // raylib wants its matrices transposed; the buffers are rebuilt every frame, so convert in place
-        foreach (var g in _groups.Opaque) ToRaylib(g);
-        foreach (var g in _groups.Transparent) ToRaylib(g);
-        foreach (var g in _groups.Casters) ToRaylib(g);
 
         if (DrewShadows)
         {
@@ -163,7 +159,7 @@ public sealed class ScenePass : IDisposable
     }
 
     /// <summary>Where the camera's view meets the ground (or a point ahead of it when it looks up): the shadow map's centre.</summary>
-    private static Vector3 Focus(Orefall.Engine.Transform camera)
+    internal static Vector3 Focus(Orefall.Engine.Transform camera)
     {
         var p = camera.position;
         var f = camera.forward;
@@ -173,14 +169,6 @@ public sealed class ScenePass : IDisposable
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
-
-    private void ToRaylib(DrawGroups.Group g)
-    {
-        var entry = _meshes.Get(g.Mesh);
-        var transforms = g.Transforms;
-        for (int i = 0; i < g.Count; i++)
-            transforms[i] = Matrix4x4.Transpose(entry.HasLocal ? entry.Local * transforms[i] : transforms[i]);
-    }
 
     private Vector3 SetLight(RenderScene render)
     {

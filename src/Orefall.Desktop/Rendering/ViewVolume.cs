@@ -111,16 +111,22 @@ internal readonly struct LightBox
     private readonly float _depthPerUnit;
 
     /// <summary>Where the light through <paramref name="centre"/> leaves the map at its far end: nothing past it is shadowed.</summary>
-    public Vector3 FarEnd(Vector3 centre)
-    {
-        if (_depthPerUnit <= 0f) return centre;
-        float depth = Vector3.Transform(centre, _toMap).Z;
-        return centre + _along * (MathF.Max(0f, 1f - depth) / _depthPerUnit);
-    }
+    public Vector3 FarEnd(Vector3 centre) => FarEnd(centre, Vector3.Transform(centre, _toMap));
 
-    public bool Holds(Vector3 centre, float radius)
+    public bool Holds(Vector3 centre, float radius) => HoldsMapped(Vector3.Transform(centre, _toMap), radius);
+
+    /// <summary><see cref="Holds(Vector3, float)"/> and, when it holds, <see cref="FarEnd(Vector3)"/>, from one projection of the centre.</summary>
+    public bool Holds(Vector3 centre, float radius, out Vector3 farEnd)
     {
         var p = Vector3.Transform(centre, _toMap);
-        return MathF.Abs(p.X) <= 1f + radius * _scaleX && MathF.Abs(p.Y) <= 1f + radius * _scaleY;
+        bool holds = HoldsMapped(p, radius);
+        farEnd = holds ? FarEnd(centre, p) : centre;
+        return holds;
     }
+
+    private bool HoldsMapped(Vector3 mapped, float radius) =>
+        MathF.Abs(mapped.X) <= 1f + radius * _scaleX && MathF.Abs(mapped.Y) <= 1f + radius * _scaleY;
+
+    private Vector3 FarEnd(Vector3 centre, Vector3 mapped) =>
+        _depthPerUnit <= 0f ? centre : centre + _along * (MathF.Max(0f, 1f - mapped.Z) / _depthPerUnit);
 }
