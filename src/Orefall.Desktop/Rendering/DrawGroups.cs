@@ -14,6 +14,9 @@ namespace Orefall.Desktop;
 /// stand, so a frame reads the renderers that changed and, for the rest, only its own slots, in order: ore at rest
 /// costs a few plane tests each, not a walk over its objects. Groups, their buffers and the slots are kept from frame
 /// to frame, so a steady frame allocates nothing.
+/// A round primitive drawn a few pixels across (<see cref="CoarsePixels"/>), or a few texels across in the shadow map,
+/// is drawn with its coarse version (<see cref="MeshCache.HasCoarse"/>): in its own group, so the draw list names it
+/// and a replay makes the same choice.
 /// </summary>
 internal sealed class DrawGroups
 {
@@ -27,6 +30,8 @@ internal sealed class DrawGroups
         public bool Casts;
         /// <summary>Whether its edges are multisampled when the frame's are (<see cref="MeshRenderer.edgeSmoothing"/>).</summary>
         public bool Smooth = true;
+        /// <summary>Drawn with the mesh's coarse version.</summary>
+        public bool Coarse;
 
         public void Add(in Matrix4x4 m)
         {
@@ -45,6 +50,10 @@ internal sealed class DrawGroups
         public Group? Draw;
         /// <summary>Its caster group; null when it casts no shadow.</summary>
         public Group? Caster;
+        /// <summary>The coarse lit group, for when it is drawn small; null when its mesh has no coarse version.</summary>
+        public Group? CoarseDraw;
+        /// <summary>The coarse caster group, when its mesh has a coarse version and it is small in the shadow map (whose texels are the same size everywhere).</summary>
+        public Group? CoarseCaster;
         /// <summary>Raylib's layout, the mesh's local offset applied.</summary>
         public Matrix4x4 World;
         public Vector3 Centre;
@@ -54,8 +63,21 @@ internal sealed class DrawGroups
     /// <summary>World units a shadow may spread past its caster's sphere: the map is read with a filter a texel (under 0.1) wide, and biased.</summary>
     public const float ShadowSlack = 0.5f;
 
+    /// <summary>
+    /// The bounding radius, in pixels (or shadow map texels), up to which a round primitive is drawn coarse. A sphere's
+    /// true radius is under 0.6 of its box's bounding radius, so it is at most 3.5 pixels, and the coarse outline
+    /// (12 slices) leaves the true one by at most an eighth of a pixel.
+    /// </summary>
+    public const float CoarsePixels = 6f;
+
+    /// <summary>Shadow map texels per world unit.</summary>
+    private const float MapTexelsPerUnit = ShadowMap.Resolution / (2f * ShadowMap.HalfExtent);
+
+    /// <summary>For the benchmark's comparisons: draw every mesh at its full detail.</summary>
+    internal static bool LevelOfDetail = true;
+
     private readonly Dictionary<long, Group> _byMeshAndMaterial = new();
-    private readonly Dictionary<int, Group> _byMesh = new();
+    private readonly Dictionary<long, Group> _byMesh = new();
     private Slot[] _slots = new Slot[256];
 
     /// <summary>Opaque draws, what stands on the ground first and the ground (renderers that cast no shadow: floors, flat markings) after it in its own order, so the ground's hidden pixels fail the depth test before they are shaded.</summary>
@@ -86,6 +108,7 @@ internal sealed class DrawGroups
             if (s.Version != versions[i] || (s.Mesh is { } m && m.version != s.MeshVersion)) Fill(ref s, renderers[i], versions[i]);
             var g = s.Draw;
             if (g is null) continue;
+            if (s.CoarseDraw is { } coarse && LevelOfDetail && view.DrawnWithin(s.Centre, s.Radius, CoarsePixels)) g = coarse;
             var mat = g.Material!;
             bool opaque = mat.color.a >= 0.999f;
 
@@ -96,7 +119,7 @@ internal sealed class DrawGroups
             }
             else culled++;
 
-            var c = s.Caster;
+            var c = LevelOfDetail && s.CoarseCaster is { } coarseCaster ? coarseCaster : s.Caster;
             if (!shadows || !opaque || c is null) continue;
             if (light.Holds(s.Centre, s.Radius, out var farEnd) && view.Touches(s.Centre, farEnd, s.Radius + ShadowSlack))
             {
@@ -117,7 +140,7 @@ internal sealed class DrawGroups
         var mat = r.sharedMaterial;
         s.Version = version;
         s.Mesh = mesh;
-        s.Draw = s.Caster = null;
+        s.Draw = s.Caster = s.CoarseDraw = s.CoarseCaster = null;
         if (mesh is null || mat is null || !r.isActiveAndEnabled) return;
         s.MeshVersion = mesh.version;
         var world = r.transform.localToWorldMatrix;
@@ -126,16 +149,30 @@ internal sealed class DrawGroups
         // raylib wants its matrices transposed
         s.World = Matrix4x4.Transpose(local.IsIdentity ? world : local * world);
 
-        bool casts = r.castShadows, smooth = r.edgeSmoothing;
+        bool casts = r.castShadows, smooth = r.edgeSmoothing, hasCoarse = MeshCache.HasCoarse(mesh.kind);
+        s.Draw = Lit(mesh, mat, casts, smooth, false);
+        if (hasCoarse) s.CoarseDraw = Lit(mesh, mat, casts, smooth, true);
+        if (!casts) return;
+        s.Caster = Caster(mesh, false);
+        if (hasCoarse && s.Radius * MapTexelsPerUnit <= CoarsePixels) s.CoarseCaster = Caster(mesh, true);
+    }
+
+    private Group Lit(Orefall.Engine.Mesh mesh, Orefall.Engine.Material mat, bool casts, bool smooth, bool coarse)
+    {
         long key = ((long)mesh.id << 32) | (uint)mat.id;
         if (!casts) key |= 1L << 62;
         if (!smooth) key |= 1L << 61;
+        if (coarse) key |= 1L << 60;
         if (!_byMeshAndMaterial.TryGetValue(key, out var g))
-            _byMeshAndMaterial.Add(key, g = new Group { Mesh = mesh, Material = mat, Casts = casts, Smooth = smooth });
-        s.Draw = g;
-        if (!casts) return;
-        if (!_byMesh.TryGetValue(mesh.id, out var c)) _byMesh.Add(mesh.id, c = new Group { Mesh = mesh });
-        s.Caster = c;
+            _byMeshAndMaterial.Add(key, g = new Group { Mesh = mesh, Material = mat, Casts = casts, Smooth = smooth, Coarse = coarse });
+        return g;
+    }
+
+    private Group Caster(Orefall.Engine.Mesh mesh, bool coarse)
+    {
+        long key = (uint)mesh.id | (coarse ? 1L << 32 : 0L);
+        if (!_byMesh.TryGetValue(key, out var c)) _byMesh.Add(key, c = new Group { Mesh = mesh, Coarse = coarse });
+        return c;
     }
 
     private static void Clear(List<Group> groups)

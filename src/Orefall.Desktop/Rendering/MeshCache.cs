@@ -8,7 +8,9 @@ namespace Orefall.Desktop;
 /// <summary>
 /// GPU meshes for the engine's meshes: one per primitive kind, built once, and one per custom mesh,
 /// uploaded again when its <see cref="Orefall.Engine.Mesh.version"/> changes. Raylib's cylinder and cone stand on
-/// the origin: <see cref="LocalOffset"/> centres them like the engine's unit primitives.
+/// the origin: <see cref="LocalOffset"/> centres them like the engine's unit primitives. The round primitives also
+/// have a coarse version (half the slices or fewer), for when they are drawn a few pixels across: a sphere of 16 rings
+/// by 20 slices is about 600 triangles, which a software GL pays for however small it is drawn.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class MeshCache : IDisposable
     }
 
     private readonly Dictionary<int, Entry> _entries = new();
+    private readonly Dictionary<MeshKind, RMesh> _coarse = new();
 
     public Entry Get(Orefall.Engine.Mesh mesh)
     {
@@ -34,6 +37,26 @@ public sealed class MeshCache : IDisposable
         _entries[mesh.id] = e;
         return e;
     }
+
+    /// <summary>The mesh to draw for <paramref name="mesh"/>: its coarse version when asked for and it has one (<see cref="HasCoarse"/>).</summary>
+    public RMesh Get(Orefall.Engine.Mesh mesh, bool coarse)
+    {
+        if (!coarse || !HasCoarse(mesh.kind)) return Get(mesh).Mesh;
+        if (!_coarse.TryGetValue(mesh.kind, out var m)) _coarse.Add(mesh.kind, m = BuildCoarse(mesh.kind));
+        return m;
+    }
+
+    /// <summary>Whether the primitive has a coarse version: the round ones.</summary>
+    public static bool HasCoarse(MeshKind kind) => kind is MeshKind.Sphere or MeshKind.Cylinder or MeshKind.Cone or MeshKind.Capsule;
+
+    // the same shapes with about 12 slices round: a drawn edge leaves the true circle by under 3.5 % of the radius
+    private static RMesh BuildCoarse(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => Raylib.GenMeshSphere(0.5f, 8, 12),
+        MeshKind.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
+        MeshKind.Cone => Raylib.GenMeshCone(0.5f, 1f, 12),
+        _ => Upload(CapsuleShape.Build(0.25f, 1f, 12, 4)),
+    };
 
     /// <summary>
     /// What centres raylib's shape for <paramref name="kind"/> on the origin like the engine's unit primitive (its
@@ -97,6 +120,8 @@ public sealed class MeshCache : IDisposable
     {
         foreach (var e in _entries.Values) Raylib.UnloadMesh(e.Mesh);
         _entries.Clear();
+        foreach (var m in _coarse.Values) Raylib.UnloadMesh(m);
+        _coarse.Clear();
     }
 }
 

@@ -193,13 +193,43 @@ public class DrawGroupsTests
         Assert.Equal(fresh.CastersCulled, kept.CastersCulled);
     }
 
+    [Theory]
+    [InlineData("a sphere a few pixels across", "Sphere", 0.38f, 90f, true, true)]
+    [InlineData("a sphere near the eye", "Sphere", 0.38f, 6f, false, true)]
+    [InlineData("a larger sphere far off, large in the shadow map", "Sphere", 0.6f, 95f, true, false)]
+    [InlineData("a large sphere near", "Sphere", 1f, 10f, false, false)]
+    [InlineData("a small cone far off", "Cone", 0.38f, 90f, true, true)]
+    [InlineData("a cube, which has no coarse version", "Cube", 0.38f, 90f, false, false)]
+    public void Round_primitives_drawn_a_few_pixels_or_texels_across_are_drawn_coarse(string what, string kind, float size, float distance, bool coarse, bool coarseShadow)
+    {
+        using var world = new World(seed: 1);
+        var mesh = kind switch { "Sphere" => Mesh.Sphere, "Cone" => Mesh.Cone, _ => Mesh.Cube };
+        var obj = new SceneObject("piece");
+        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().sharedMaterial = new Material("ore", Color.red);
+        obj.transform.position = new Vector3(0f, 0f, distance);
+        obj.transform.localScale = new Vector3(size);
+        world.Scene.Add(obj);
+        // 1,000 pixels high: a unit one unit ahead spans 866 of them
+        var view = new ViewVolume(Vector3.Zero, Quaternion.Identity, 60f, 0.5f, 0.3f, 100f, pictureHeight: 1000f);
+        var light = ViewVolumeTests.Light(new Vector3(0f, 0f, distance), new Vector3(0.3f, -1f, 0.5f));
+        var groups = new DrawGroups();
+        groups.Gather(world.Render, view, true, light);
+        Assert.True(groups.Opaque is [{ Count: 1 } lit] && lit.Coarse == coarse, $"{what}: drawn coarse {groups.Opaque[0].Coarse}");
+        Assert.True(groups.Casters is [{ Count: 1 } caster] && caster.Coarse == coarseShadow, $"{what}: cast coarse {groups.Casters[0].Coarse}");
+
+        // without the picture's height nothing is known to be small
+        groups.Gather(world.Render, new ViewVolume(Vector3.Zero, Quaternion.Identity, 60f, 0.5f, 0.3f, 100f), true, light);
+        Assert.False(groups.Opaque[0].Coarse, what);
+    }
+
     private static List<string> Describe(DrawGroups groups)
     {
         var lines = new List<string>();
         foreach (var (name, list) in new[] { ("opaque", groups.Opaque), ("transparent", groups.Transparent), ("casters", groups.Casters) })
             foreach (var g in list)
             {
-                lines.Add($"{name}: {g.Mesh.name} {g.Material?.name} casts {g.Casts} smooth {g.Smooth} × {g.Count}");
+                lines.Add($"{name}: {g.Mesh.name} {g.Material?.name} casts {g.Casts} smooth {g.Smooth} coarse {g.Coarse} × {g.Count}");
                 for (int i = 0; i < g.Count; i++) lines.Add(g.Transforms[i].ToString());
             }
         return lines;
