@@ -79,6 +79,8 @@ internal sealed class DrawGroups
     private readonly Dictionary<long, Group> _byMeshAndMaterial = new();
     private readonly Dictionary<long, Group> _byMesh = new();
     private Slot[] _slots = new Slot[256];
+    /// <summary>Whose versions the slots hold: another render scene numbers its renderers afresh.</summary>
+    private RenderScene? _slotsOf;
 
     /// <summary>Opaque draws, what stands on the ground first and the ground (renderers that cast no shadow: floors, flat markings) after it in its own order, so the ground's hidden pixels fail the depth test before they are shaded.</summary>
     public readonly List<Group> Opaque = new();
@@ -101,6 +103,11 @@ internal sealed class DrawGroups
         var renderers = render.Renderers;
         var versions = render.RendererVersions;
         if (_slots.Length < renderers.Length) Array.Resize(ref _slots, Math.Max(renderers.Length, _slots.Length * 2));
+        if (_slotsOf != render)
+        {
+            Array.Clear(_slots);
+            _slotsOf = render;
+        }
 
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -108,12 +115,11 @@ internal sealed class DrawGroups
             if (s.Version != versions[i] || (s.Mesh is { } m && m.version != s.MeshVersion)) Fill(ref s, renderers[i], versions[i]);
             var g = s.Draw;
             if (g is null) continue;
-            if (s.CoarseDraw is { } coarse && LevelOfDetail && view.DrawnWithin(s.Centre, s.Radius, CoarsePixels)) g = coarse;
-            var mat = g.Material!;
-            bool opaque = mat.color.a >= 0.999f;
+            bool opaque = g.Material!.color.a >= 0.999f;
 
             if (view.Shows(s.Centre, s.Radius))
             {
+                if (s.CoarseDraw is { } coarse && LevelOfDetail && view.DrawnWithin(s.Centre, s.Radius, CoarsePixels)) g = coarse;
                 if (g.Count == 0) (!opaque ? Transparent : g.Casts ? Opaque : _ground).Add(g);
                 g.Add(s.World);
             }
