@@ -9,7 +9,8 @@ namespace Orefall.Bench.Render;
 /// its own copy of the lighting shader, from ready matrices, with no engine, no scene walk and no layout in between:
 /// the shadow map from the recorded casters (when the frame had shadows; drawn again only when they changed, as the
 /// game does), the sky, the lit meshes and the particles (one instanced draw) with
-/// the frame's fog and rim (the ground without samples, as the game draws it), then the canvas.
+/// the frame's fog and rim (the sky and the ground without samples, as the game draws them), then the canvas (its
+/// glyphs and whole-pixel rectangles without samples, as the game's).
 /// </summary>
 internal sealed class BareGameFrame : IDisposable
 {
@@ -39,7 +40,7 @@ internal sealed class BareGameFrame : IDisposable
         OpenGl.SetMultisample(_list.Multisample);
         DrawShadowMap();
         Raylib.ClearBackground(_list.Background);
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _list.Sky, _list.Background);
+        Renderer.DrawSky(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _list.Sky, _list.Background, _list.Multisample);
         Draw3D();
         DrawCanvas();
         if (screenshot is not null) Screenshot.Write(screenshot);
@@ -97,8 +98,16 @@ internal sealed class BareGameFrame : IDisposable
 
     private void DrawCanvas()
     {
+        // the same calls without samples as the game's (see Draw2D.NeedsSamples)
+        Draw2D.Multisampled = _list.Multisample;
         var ops = _list.Canvas;
-        for (int i = 0; i < ops.Count; i++) ops[i].Replay();
+        for (int i = 0; i < ops.Count; i++)
+        {
+            var op = ops[i];
+            if (op.Kind is not (CanvasOpKind.BeginClip or CanvasOpKind.EndClip)) Draw2D.Samples(Draw2D.NeedsSamples(op.Kind, op.Rec));
+            ops[i].Replay();
+        }
+        Draw2D.RestoreSamples();
     }
 
     public void Dispose()

@@ -82,7 +82,9 @@ public sealed class FrontDoor : IDisposable
         {
             try
             {
-                using var client = _socket.Accept();
+                // waited for as an asynchronous accept: closing the socket then ends it at once, where a blocking
+                // accept holds the close up for a few milliseconds at every exit
+                using var client = _socket.AcceptAsync().GetAwaiter().GetResult();
                 client.ReceiveTimeout = client.SendTimeout = (int)AnswerTimeout.TotalMilliseconds;
                 var buffer = new byte[16];
                 int read = client.Receive(buffer);

@@ -22,6 +22,8 @@ public static partial class Host
     {
         // the store's library loads while the command line is read and the window or the content is prepared
         SettingsStoreFile.WarmUp();
+        // so is the physics world's native memory, which the world takes when it is made
+        PhysicsWorld.PrepareNext();
         if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
         // and the content's JSON set-up is made meanwhile too
         ContentWarmUp.Start();
@@ -88,17 +90,17 @@ public static partial class Host
         using var stop = new StopSignal();
         WindowFront? front = null;
         World? world = null;
-        FrontDoor? frontDoor = null;
+        Task<FrontDoor?>? frontDoor = null;
+        Task? doorClosing = null;
         try
         {
-            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit))
+            // the front door opens on a worker as soon as the folder is this copy's, while the store's library loads
+            if (!HostStore.TryOpen(dataDir, out var store, out int storeExit, () => frontDoor = Task.Run(() => FrontDoor.Open(dataDir))))
             {
                 if (storeExit == ExitCodes.AlreadyRunning) SecondCopy(options, dataDir);
                 return storeExit;
             }
             StartupTrace.Mark("store opened");
-            frontDoor = FrontDoor.Open(dataDir);
-            StartupTrace.Mark("front door");
             if (options.StartLayer is int startLayer && !Quorvan.Autoplay.DeepStart.Apply(store, startLayer))
                 Log.Warning($"--start-layer {startLayer} ignored: the data folder already holds a mine");
             HostSession session;
@@ -129,6 +131,8 @@ public static partial class Host
                 front = null;
             }
             StartupTrace.Mark("frames run");
+            // the front door closes on a worker while the game quits and its summary is written
+            doorClosing = CloseDoor(frontDoor);
             code = session.Finish(code);
             // the summary describes the game as it ran, so it is read before quitting tears the scene down
             string? summary = options.StatePath is null ? null : session.ReadState();
@@ -151,15 +155,16 @@ public static partial class Host
         finally
         {
             front?.Dispose();
+            // closed before the store lets the folder go, so a copy started next never finds this one's socket
+            WaitClosed(doorClosing ?? CloseDoor(frontDoor));
             world?.Dispose();
-            frontDoor?.Dispose();
             if (fileLog is not null) { Log.RemoveSink(fileLog); fileLog.Dispose(); }
         }
     }
 
     /// <summary>Builds the world and its scene on an opened store (headless, the wall clock moves by the fixed step).</summary>
     private static (World World, HostSession Session) StartWorld(HostOptions options, string dataDir, SettingsStore store,
-        StopSignal stop, FrontDoor? frontDoor)
+        StopSignal stop, Task<FrontDoor?>? frontDoor)
     {
         var device = DesktopDevices.Create(options, store);
         // seeded, the headless clock starts at a fixed date, so runs repeat exactly
@@ -169,7 +174,7 @@ public static partial class Host
         StartupTrace.Mark("world");
         try
         {
-            var session = new HostSession(world, options, dataDir, new StateSummary(), stop) { FrontDoor = frontDoor };
+            var session = new HostSession(world, options, dataDir, new StateSummary(), stop) { FrontDoor = frontDoor?.GetAwaiter().GetResult() };
             StartupTrace.Mark("scene built");
             return (world, session);
         }
@@ -183,6 +188,21 @@ public static partial class Host
 
 public static partial class Host
 {
+    /// <summary>The front door once it is open; null when there is none or its opening failed (the run reported that already).</summary>
+    private static FrontDoor? OpenedDoor(Task<FrontDoor?>? opening)
+    {
+        try { return opening?.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; }
+    }
+
+    private static Task? CloseDoor(Task<FrontDoor?>? opening) => OpenedDoor(opening) is { } door ? Task.Run(door.Dispose) : null;
+
+    private static void WaitClosed(Task? closing)
+    {
+        try { closing?.Wait(); }
+        catch (AggregateException e) { Log.Warning($"the front door did not close cleanly ({e.InnerException?.Message})"); }
+    }
+
     /// <summary>
     /// Another copy holds the data folder: it is asked to come to the front; if it does not answer, the player
     /// is told in a small window (a player started from a menu has no terminal to read).

@@ -8,9 +8,10 @@ public static class HostStore
     /// <summary>Shown to the player once the game is up, when an unreadable save had to be put aside.</summary>
     public static string? PlayerNotice { get; private set; }
 
-    public static bool TryOpen(string dataDir, out SettingsStore store, out int exitCode)
+    /// <summary>Opens the store; <paramref name="onLocked"/> runs as soon as the data folder is this copy's (see <see cref="SettingsStoreFile.Open"/>).</summary>
+    public static bool TryOpen(string dataDir, out SettingsStore store, out int exitCode, Action? onLocked = null)
     {
-        var result = SettingsStoreFile.Open(dataDir);
+        var result = SettingsStoreFile.Open(dataDir, onLocked: onLocked);
         exitCode = result.ExitCode;
         if (result.Status == StoreOpenStatus.Opened && result.Store is { } opened)
         {

@@ -34,6 +34,7 @@ public sealed class CanvasPass : IDisposable
             }
         }
         DrawFocus(world);
+        Draw2D.RestoreSamples();
     }
 
     private void DrawImage(Image image, Orefall.Engine.Rect r, RColor color, float pixelScale)

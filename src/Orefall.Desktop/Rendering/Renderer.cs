@@ -53,6 +53,8 @@ public sealed class Renderer : IDisposable
     {
         DrawScene(world);
         _canvas.Draw(world);
+        // the ads' painter draws on raylib directly, with the frame's samples
+        Draw2D.RestoreSamples();
         if (HouseAds is { } ads) (_adPainter ??= new HouseAdPainter(_fonts)).Draw(ads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (TextEntry is { IsOpen: true } entry) _canvas.DrawTextEntry(entry);
         if (Notice is { } notice)
@@ -61,6 +63,7 @@ public sealed class Renderer : IDisposable
             if (t > NoticeSeconds) Notice = null;
             else _canvas.DrawNotice(notice, Math.Clamp((NoticeSeconds - t) / 1.5f, 0f, 1f));
         }
+        Draw2D.RestoreSamples();
     }
 
     /// <summary>
@@ -98,6 +101,7 @@ public sealed class Renderer : IDisposable
             OpenGl.SetMultisample(high);
             _multisample = high;
         }
+        Draw2D.Multisampled = high;
 
         if (_scene.Recorder is { } list) list.Multisample = high;
         world.MakeCurrent();
@@ -106,8 +110,21 @@ public sealed class Renderer : IDisposable
         var horizon = CanvasPass.ToRaylib(render.backgroundColor.WithAlpha(1f));
         Raylib.ClearBackground(horizon);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.DrawRectangleGradientV(0, 0, w, h, CanvasPass.ToRaylib(render.skyColor.WithAlpha(1f)), horizon);
+        DrawSky(w, h, CanvasPass.ToRaylib(render.skyColor.WithAlpha(1f)), horizon, high);
         if (camera is not null) _scene.Draw(world, camera);
+    }
+
+    /// <summary>
+    /// The sky's gradient over the whole window. Its only edges are the window's, so samples could not change a pixel
+    /// of it: it is drawn without them (the bare twin draws it the same way).
+    /// </summary>
+    internal static void DrawSky(int width, int height, Raylib_cs.Color top, Raylib_cs.Color horizon, bool multisampled)
+    {
+        if (multisampled) OpenGl.SetMultisample(false);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        if (!multisampled) return;
+        Rlgl.DrawRenderBatchActive();
+        OpenGl.SetMultisample(true);
     }
 
     public void Dispose()

@@ -34,13 +34,19 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(World world)
     {
         _world = world;
-        _jw = new JWorld { SolveMode = SolveMode.Deterministic };
+        _jw = PreparedJitterWorld.Take();
         _jw.BroadPhaseFilter = new LayerFilter(_matrix);
         _jw.Gravity = new JVector(0f, -9.81f, 0f);
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
     }
+
+    /// <summary>
+    /// Has the simulation's own world made on a worker from now on (it takes about 10 ms), for the next physics
+    /// world made on any thread to take (see <see cref="PreparedJitterWorld"/>).
+    /// </summary>
+    public static void PrepareNext() => PreparedJitterWorld.Start();
 
     internal float StepLength => _world.Time.fixedDeltaTime;
     internal LayerCollisionMatrix Matrix => _matrix;

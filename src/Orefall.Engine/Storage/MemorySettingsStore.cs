@@ -83,6 +83,18 @@ public class MemorySettingsStore : SettingsStore
         _trimAbove = Math.Max(KeptKeys, _values.Count * 2);
     }
 
+    /// <summary>Whether memory holds the key (a known absent one included).</summary>
+    private protected bool Holds(string key) => _values.ContainsKey(key);
+
+    /// <summary>A value read from the file ahead of its first read goes into memory as that read would put it; a key already held keeps what it holds.</summary>
+    private protected void Remember(string key, StoredValue value)
+    {
+        ref var v = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool known);
+        if (known) return;
+        v = value;
+        v.LastUsed = _second;
+    }
+
     /// <summary>The value held in memory for a key, or a null reference if the key was never seen.</summary>
     private protected ref StoredValue Peek(string key) => ref CollectionsMarshal.GetValueRefOrNullRef(_values, key);
 

@@ -14,20 +14,41 @@ internal static class SettingsDatabase
     /// <summary>
     /// Loads the native library and runs SQLite's own set-up on a throwaway in-memory database, then the store's own
     /// statements on a table shaped like the file's: the calls into the library (each needs its own marshalling code,
-    /// made on first use) and the data layer's paths are ready when the store opens on the main thread.
+    /// made on first use) and the data layer's paths are ready when the store opens on the main thread. A read by key
+    /// comes first, as the main thread's first read follows its opening closely: its value binder is compiled on the
+    /// spot (a few ms).
     /// </summary>
     public static void WarmUp()
     {
         try
         {
-            using var conn = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            using var conn = new SqliteConnection(InMemory);
             conn.Open();
-            Scalar(conn, "PRAGMA journal_mode = WAL");
             Execute(conn, CreateTable);
-            ColumnsOf(conn);
             SqliteSettingsStore.WarmUp(conn);
+            Scalar(conn, "PRAGMA journal_mode = WAL");
+            ColumnsOf(conn);
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            // the real open reports what is wrong
+        }
+    }
+
+    private const string InMemory = "Data Source=:memory:;Pooling=False";
+
+    /// <summary>
+    /// Reads a connection string once, beside <see cref="WarmUp"/>: the framework's data layer it goes through is
+    /// loaded and set up on first use (several ms), which the library's loading would otherwise wait for.
+    /// </summary>
+    public static void WarmUpConnectionStrings()
+    {
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder(InMemory) { Mode = SqliteOpenMode.ReadWriteCreate };
+            _ = new SqliteConnectionStringBuilder(builder.ToString()).DataSource;
+        }
+        catch (ArgumentException)
         {
             // the real open reports what is wrong
         }

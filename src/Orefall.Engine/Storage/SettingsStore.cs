@@ -18,6 +18,12 @@ public abstract class SettingsStore : IDisposable
     public abstract void DeleteKey(string key);
     public abstract void DeleteAll();
 
+    /// <summary>
+    /// Reads <paramref name="keys"/> ahead, in one go where a file stands behind the store, for a caller about to ask
+    /// for each of them (the cells of a layer being built): each read afterwards returns what it would have anyway.
+    /// </summary>
+    public virtual void ReadAhead(IReadOnlyList<string> keys) { }
+
     /// <summary>Pushes pending writes to disk now.</summary>
     public abstract void Save();
 

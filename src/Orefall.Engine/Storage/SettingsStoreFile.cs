@@ -16,15 +16,21 @@ public static class SettingsStoreFile
     /// Loads and starts SQLite on another thread (most of what opening the store first costs), so that it runs while
     /// the caller does other start-up work; <see cref="Open"/> waits for it only if it has not finished.
     /// </summary>
-    public static void WarmUp() => ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUp(), null);
+    public static void WarmUp()
+    {
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUp(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpConnectionStrings(), null);
+    }
 
     /// <summary>
     /// Creates the folder if needed, takes its lock, and opens (or starts) the store in it. A file that
     /// is not a readable store is kept aside under a new name and a fresh store is started. A store that
     /// can be read but not written (read-only folder, full disk) opens with its alert set: the game runs
     /// from memory and keeps trying to write.
+    /// <paramref name="onLocked"/> runs once the lock is held, before the store waits for its library (see
+    /// <see cref="WarmUp"/>): work that needs the folder to be this copy's can go on meanwhile.
     /// </summary>
-    public static StoreOpenResult Open(string dataFolder, bool backgroundCheck = true)
+    public static StoreOpenResult Open(string dataFolder, bool backgroundCheck = true, Action? onLocked = null)
     {
         string folder;
         try
@@ -46,6 +52,7 @@ public static class SettingsStoreFile
                 return FolderUnavailable(folder, new IOException(lockError));
         }
 
+        onLocked?.Invoke();
         var path = Path.Combine(folder, FileName);
         if (folderLock!.Writable) MakePrivate(folder, path);
         // The full integrity check at opening reads the whole file, so it runs only when the last run did not

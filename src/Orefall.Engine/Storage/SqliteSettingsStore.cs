@@ -155,14 +155,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         {
             sql.Select.Parameters[0].Value = key;
             using var reader = sql.Select.ExecuteReader();
-            if (!reader.Read()) return StoredValue.Absent;
-            bool usable = StoredRow.TryRead(reader, 0, out var value, out var problem);
-            if (problem is null) return value;
-            // a row that makes no sense (hand-edited): the default or the nearest value, the raw row in the log,
-            // and the repair written back
-            Log.Warning($"Settings store: \"{key}\" in {Path} {problem}; using {(usable ? "the nearest value that fits" : "the default")}.");
-            _badRows.Add(key);
-            return usable ? value : StoredValue.Absent;
+            return reader.Read() ? FromRow(key, reader, 0) : StoredValue.Absent;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase)
         {
@@ -173,6 +166,59 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         {
             return Unreadable(key, e.Message);
         }
+    }
+
+    /// <summary>The value of a key's row (its type and value columns from <paramref name="first"/> on).</summary>
+    private StoredValue FromRow(string key, SqliteDataReader reader, int first)
+    {
+        bool usable = StoredRow.TryRead(reader, first, out var value, out var problem);
+        if (problem is null) return value;
+        // a row that makes no sense (hand-edited): the default or the nearest value, the raw row in the log,
+        // and the repair written back
+        Log.Warning($"Settings store: \"{key}\" in {Path} {problem}; using {(usable ? "the nearest value that fits" : "the default")}.");
+        _badRows.Add(key);
+        return usable ? value : StoredValue.Absent;
+    }
+
+    /// <summary>
+    /// The keys not yet in memory are read <see cref="SqlCommands.BatchSize"/> to a statement instead of one by one:
+    /// the rows found go into memory as their first read would put them, and the keys the file lacks are known absent.
+    /// A read that fails leaves the keys it did not reach to the one-by-one reads, which report what is wrong.
+    /// </summary>
+    public override void ReadAhead(IReadOnlyList<string> keys)
+    {
+        if (_fileIsEmpty || _disposed || _sql is not { } sql) return;
+        for (int start = 0; start < keys.Count; start += SqlCommands.BatchSize)
+            if (!ReadBatch(sql, keys, start, Math.Min(keys.Count, start + SqlCommands.BatchSize))) return;
+    }
+
+    private bool ReadBatch(SqlCommands sql, IReadOnlyList<string> keys, int start, int end)
+    {
+        var select = sql.SelectMany;
+        int n = 0;
+        for (int i = start; i < end; i++)
+            if (keys[i] is { } key && !Holds(key)) select.Parameters[n++].Value = key;
+        if (n == 0) return true;
+        // a NULL matches no key
+        for (int i = n; i < SqlCommands.BatchSize; i++) select.Parameters[i].Value = DBNull.Value;
+        try
+        {
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+                if (reader.GetValue(0) is string key) Remember(key, FromRow(key, reader, 1));
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase)
+        {
+            _damage ??= e.Message;
+            return false;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            return false;
+        }
+        for (int i = start; i < end; i++)
+            if (keys[i] is { } key) Remember(key, StoredValue.Absent);
+        return true;
     }
 
     private StoredValue Unreadable(string key, string reason)
@@ -389,6 +435,15 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     internal static void WarmUp(SqliteConnection throwaway)
     {
         using var sql = new SqlCommands(throwaway);
+        // a read by key of a row that is there first: the main thread's first read follows its opening closely
+        using (var seed = throwaway.CreateCommand())
+        {
+            seed.CommandText = "INSERT INTO settings (key, type, value) VALUES ('s', 3, 'x')";
+            seed.ExecuteNonQuery();
+        }
+        sql.Select.Parameters[0].Value = "s";
+        using (var reader = sql.Select.ExecuteReader())
+            if (reader.Read()) StoredRow.TryRead(reader, 0, out _, out _);
         using (var tx = throwaway.BeginTransaction())
         {
             sql.Enlist(tx);
@@ -409,12 +464,22 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             using var reader = sql.Select.ExecuteReader();
             if (reader.Read()) StoredRow.TryRead(reader, 0, out _, out _);
         }
+        var many = sql.SelectMany;
+        many.Parameters[0].Value = "t";
+        for (int i = 1; i < SqlCommands.BatchSize; i++) many.Parameters[i].Value = DBNull.Value;
+        using (var reader = many.ExecuteReader())
+            while (reader.Read()) StoredRow.TryRead(reader, 1, out _, out _);
     }
 
     /// <summary>The prepared statements of one connection.</summary>
     private sealed class SqlCommands : IDisposable
     {
+        /// <summary>Keys read by one statement of <see cref="SelectMany"/>: a layer's cells fit in one.</summary>
+        public const int BatchSize = 64;
+
         public readonly SqliteCommand Select, Upsert, Delete, DeleteAll;
+        private readonly SqliteConnection _connection;
+        private SqliteCommand? _selectMany;
 
         public SqlCommands(SqliteConnection connection)
         {
@@ -425,6 +490,20 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
                 "$key", "$type", "$value");
             Delete = Command(connection, "DELETE FROM settings WHERE key = $key", "$key");
             DeleteAll = Command(connection, "DELETE FROM settings");
+            _connection = connection;
+        }
+
+        /// <summary>The rows of up to <see cref="BatchSize"/> keys ($k0 …), made on first use.</summary>
+        public SqliteCommand SelectMany => _selectMany ??= Command(_connection,
+            "SELECT key, type, value FROM settings WHERE key IN (" + string.Join(", ", KeyParameters) + ")", KeyParameters);
+
+        private static readonly string[] KeyParameters = NumberedKeys();
+
+        private static string[] NumberedKeys()
+        {
+            var names = new string[BatchSize];
+            for (int i = 0; i < names.Length; i++) names[i] = "$k" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return names;
         }
 
         public void Enlist(SqliteTransaction tx)
@@ -449,6 +528,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             Upsert.Dispose();
             Delete.Dispose();
             DeleteAll.Dispose();
+            _selectMany?.Dispose();
         }
     }
 }

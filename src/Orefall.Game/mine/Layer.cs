@@ -34,6 +34,7 @@ public class Layer : QrvBehaviour
 
         GiveOutOre(mineStructure.listOre, n);
         _listLayerBlocs.Shuffle();
+        dataManager.ReadAheadLayerBlockInfo(layerId, w, h);
 
         for (int x = 0; x < w; x++)
         {

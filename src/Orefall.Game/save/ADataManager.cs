@@ -25,7 +25,7 @@ public abstract class ADataManager : QrvBehaviour
         _version = v;
     }
 
-    private static SettingsStore Store => World.Current.Store;
+    private protected static SettingsStore Store => World.Current.Store;
 
     public string GetKey(string key)
     {

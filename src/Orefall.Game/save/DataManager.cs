@@ -88,6 +88,17 @@ public class DataManager : ADataManager
     public bool GetLayerBlockInfo(int layerId, int dimensionX, int dimensionY) =>
         GetStoredBool(BlockKey(layerId, dimensionX, dimensionY), true);
 
+    private readonly List<string> _aheadKeys = new(64);
+
+    /// <summary>Has the store read a layer's cells in one go before the layer being built asks for each (see <see cref="SettingsStore.ReadAhead"/>).</summary>
+    public void ReadAheadLayerBlockInfo(int layerId, int width, int height)
+    {
+        _aheadKeys.Clear();
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++) _aheadKeys.Add(BlockKey(layerId, x, y));
+        Store.ReadAhead(_aheadKeys);
+    }
+
     // A layer reads all its cells when it is built and writes each again when its block goes: the stored keys of
     // the last few layers are kept, so a destroyed block (and the second read) makes no new string.
     private const int KeptLayers = 8;
