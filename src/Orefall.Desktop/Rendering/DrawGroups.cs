@@ -92,6 +92,9 @@ internal sealed class DrawGroups
     public int Culled { get; private set; }
     public int CastersCulled { get; private set; }
 
+    /// <summary>Renderers the last gather read afresh (new at their place, or changed).</summary>
+    public int Refilled { get; private set; }
+
     /// <param name="shadows">whether to gather casters; <paramref name="light"/> is the map's square then</param>
     public void Gather(RenderScene render, in ViewVolume view, bool shadows, in LightBox light)
     {
@@ -99,7 +102,7 @@ internal sealed class DrawGroups
         Clear(_ground);
         Clear(Transparent);
         Clear(Casters);
-        int culled = 0, castersCulled = 0;
+        int culled = 0, castersCulled = 0, refilled = 0;
         var renderers = render.Renderers;
         var versions = render.RendererVersions;
         if (_slots.Length < renderers.Length) Array.Resize(ref _slots, Math.Max(renderers.Length, _slots.Length * 2));
@@ -112,7 +115,11 @@ internal sealed class DrawGroups
         for (int i = 0; i < renderers.Length; i++)
         {
             ref var s = ref _slots[i];
-            if (s.Version != versions[i] || (s.Mesh is { } m && m.version != s.MeshVersion)) Fill(ref s, renderers[i], versions[i]);
+            if (s.Version != versions[i] || (s.Mesh is { } m && m.version != s.MeshVersion))
+            {
+                Fill(ref s, renderers[i], versions[i]);
+                refilled++;
+            }
             var g = s.Draw;
             if (g is null) continue;
             bool opaque = g.Material!.color.a >= 0.999f;
@@ -137,6 +144,7 @@ internal sealed class DrawGroups
         foreach (var g in _ground) Opaque.Add(g);
         Culled = culled;
         CastersCulled = castersCulled;
+        Refilled = refilled;
     }
 
     /// <summary>Reads a renderer that is new at its place or changed since its slot was filled.</summary>

@@ -97,6 +97,18 @@ public class DrawGroupsTests
             for (int i = 0; i < 100; i++) groups.Gather(render, ViewVolume.Of(camera, Aspect, render), true, box);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+        // a frame of play moves little: the ore at rest is not read again
+        s.Step(1);
+        using (s.World.Enter())
+        {
+            var render = s.World.Render;
+            var groups = new DrawGroups();
+            var view = ViewVolume.Of(Camera.main!, Aspect, render);
+            groups.Gather(render, view, false, default);
+            s.Step(1);
+            groups.Gather(render, ViewVolume.Of(Camera.main!, Aspect, render), false, default);
+            Assert.True(groups.Refilled < 100, $"{groups.Refilled} of {render.Renderers.Length} renderers read again after a frame");
+        }
     }
 
     /// <summary>
