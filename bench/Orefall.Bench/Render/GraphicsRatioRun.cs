@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Orefall.Bench.Render;
 
 /// <summary>
-/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--redraw-shadows] [--rounds N] [--ore N] [--pictures DIR]</c>:
+/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--redraw-shadows] [--rounds N] [--ore N] [--ore-mesh KIND] [--no-lod] [--pictures DIR]</c>:
 /// the real game frame at low and at high graphics, and the bare twin of each (its draw list recorded once and
 /// replayed by plain raylib with the same shaders and passes), in one window, in alternating blocks of frames so the
 /// rest of the machine's load falls on all four alike. Prints the median and spread of each and the ratios. Only
@@ -17,6 +17,8 @@ namespace Orefall.Bench.Render;
 /// frame (game and twin), as when something moves (in play the shop pads' icons spin, so it does every frame).
 /// --ore scatters that many ore pieces at rest on the mine floor first (as the frame benchmark does) and times every
 /// mode twice, with the pieces hidden and shown, in the same alternating blocks: the cost of the ore in one run.
+/// --ore-mesh gives every scattered piece that primitive instead (Sphere, Cylinder, Cone, Capsule: the shapes of deeper
+/// layers' ore); --no-lod draws every mesh at full detail, to set beside the default's coarse far pieces.
 /// --pictures writes the game's and the twin's high frame as PNGs to compare, and the game's 3D scene without the interface.
 /// </summary>
 public static class GraphicsRatioRun
@@ -27,6 +29,7 @@ public static class GraphicsRatioRun
     {
         int width = 540, height = 1170, rounds = 30, ore = 0;
         bool msaa = false;
+        Orefall.Engine.Mesh? oreMesh = null;
         string? pictures = null;
         for (int i = 1; i < args.Length; i++)
         {
@@ -35,6 +38,12 @@ public static class GraphicsRatioRun
             else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = int.Parse(args[++i]);
             else if (args[i] == "--ore" && i + 1 < args.Length) ore = int.Parse(args[++i]);
             else if (args[i] == "--pictures" && i + 1 < args.Length) pictures = args[++i];
+            else if (args[i] == "--no-lod") DrawGroups.LevelOfDetail = false;
+            else if (args[i] == "--ore-mesh" && i + 1 < args.Length)
+            {
+                var kind = Enum.Parse<MeshKind>(args[++i], ignoreCase: true);
+                oreMesh = new[] { Orefall.Engine.Mesh.Cube, Orefall.Engine.Mesh.Sphere, Orefall.Engine.Mesh.Cylinder, Orefall.Engine.Mesh.Capsule, Orefall.Engine.Mesh.Cone }.First(m => m.kind == kind);
+            }
             else if (args[i] == "--window" && i + 1 < args.Length)
             {
                 var parts = args[++i].Split('x');
@@ -47,7 +56,11 @@ public static class GraphicsRatioRun
         var pieces = new List<SceneObject>();
         if (ore > 0)
         {
-            foreach (var piece in game.ScatterOreAtRest(ore)) pieces.Add(piece.gameObject);
+            foreach (var piece in game.ScatterOreAtRest(ore))
+            {
+                pieces.Add(piece.gameObject);
+                if (oreMesh is not null) piece.GetComponentInChildren<MeshFilter>()!.sharedMesh = oreMesh;
+            }
             game.Ticks(120); // the rare pieces' drop sparkles play out: the floor as the game frame benchmark draws it
         }
         var world = game.World;
@@ -111,7 +124,7 @@ public static class GraphicsRatioRun
         }
         BenchWindow.Close();
 
-        Console.WriteLine($"game frame {width}x{height}{(ore > 0 ? $", without and with {ore} ore pieces at rest" : "")}{(msaa ? ", window with 4x multisampling" : "")}{(ShadowMap.DrawEveryFrame ? ", shadow map drawn every frame" : "")}: {rounds} rounds of {Block} frames each, drawing only");
+        Console.WriteLine($"game frame {width}x{height}{(ore > 0 ? $", without and with {ore} ore pieces at rest{(oreMesh is null ? "" : $" ({oreMesh.name})")}" : "")}{(DrawGroups.LevelOfDetail ? "" : ", full detail")}{(msaa ? ", window with 4x multisampling" : "")}{(ShadowMap.DrawEveryFrame ? ", shadow map drawn every frame" : "")}: {rounds} rounds of {Block} frames each, drawing only");
         foreach (var (mode, ms) in times) Console.WriteLine($"  {mode,-13}: {Describe(ms)}");
         Console.WriteLine($"  high / low           = {Median(times["high"]) / Median(times["low"]):0.00}{(msaa ? " (shadows + multisampling)" : " (the shadow map)")}");
         foreach (var state in states)

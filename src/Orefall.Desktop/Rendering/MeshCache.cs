@@ -7,29 +7,27 @@ namespace Orefall.Desktop;
 
 /// <summary>
 /// GPU meshes for the engine's meshes: one per primitive kind, built once, and one per custom mesh,
-/// uploaded again when its <see cref="Orefall.Engine.Mesh.version"/> changes. Each entry carries the
-/// offset that centres raylib's shape on the origin like the engine's unit primitives.
+/// uploaded again when its <see cref="Orefall.Engine.Mesh.version"/> changes. Raylib's cylinder and cone stand on
+/// the origin: <see cref="LocalOffset"/> centres them like the engine's unit primitives. The round primitives also
+/// have a coarse version (half the slices or fewer), for when they are drawn a few pixels across: a sphere of 16 rings
+/// by 20 slices is about 600 triangles, which a software GL pays for however small it is drawn.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
     public readonly struct Entry
     {
         public readonly RMesh Mesh;
-        /// <summary>Applied before the object's own matrix (System.Numerics layout).</summary>
-        public readonly Matrix4x4 Local;
-        public readonly bool HasLocal;
         public readonly int Version;
 
-        public Entry(RMesh mesh, Matrix4x4 local, int version)
+        public Entry(RMesh mesh, int version)
         {
             Mesh = mesh;
-            Local = local;
-            HasLocal = !local.IsIdentity;
             Version = version;
         }
     }
 
     private readonly Dictionary<int, Entry> _entries = new();
+    private readonly Dictionary<MeshKind, RMesh> _coarse = new();
 
     public Entry Get(Orefall.Engine.Mesh mesh)
     {
@@ -40,19 +38,46 @@ public sealed class MeshCache : IDisposable
         return e;
     }
 
+    /// <summary>The mesh to draw for <paramref name="mesh"/>: its coarse version when asked for and it has one (<see cref="HasCoarse"/>).</summary>
+    public RMesh Get(Orefall.Engine.Mesh mesh, bool coarse)
+    {
+        if (!coarse || !HasCoarse(mesh.kind)) return Get(mesh).Mesh;
+        if (!_coarse.TryGetValue(mesh.kind, out var m)) _coarse.Add(mesh.kind, m = BuildCoarse(mesh.kind));
+        return m;
+    }
+
+    /// <summary>Whether the primitive has a coarse version: the round ones.</summary>
+    public static bool HasCoarse(MeshKind kind) => kind is MeshKind.Sphere or MeshKind.Cylinder or MeshKind.Cone or MeshKind.Capsule;
+
+    // the same shapes with about 12 slices round: a drawn edge leaves the true circle by under 3.5 % of the radius
+    private static RMesh BuildCoarse(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => Raylib.GenMeshSphere(0.5f, 8, 12),
+        MeshKind.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
+        MeshKind.Cone => Raylib.GenMeshCone(0.5f, 1f, 12),
+        _ => Upload(CapsuleShape.Build(0.25f, 1f, 12, 4)),
+    };
+
+    /// <summary>
+    /// What centres raylib's shape for <paramref name="kind"/> on the origin like the engine's unit primitive (its
+    /// cylinder and cone stand on the origin), applied before the object's own matrix (System.Numerics layout).
+    /// </summary>
+    public static Matrix4x4 LocalOffset(MeshKind kind) =>
+        kind is MeshKind.Cylinder or MeshKind.Cone ? Matrix4x4.CreateTranslation(0, -0.5f, 0) : Matrix4x4.Identity;
+
     private static Entry Build(Orefall.Engine.Mesh mesh)
     {
-        var down = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-        return mesh.kind switch
+        var gpu = mesh.kind switch
         {
-            MeshKind.Cube => new Entry(Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity, mesh.version),
-            MeshKind.Sphere => new Entry(Raylib.GenMeshSphere(0.5f, 16, 20), Matrix4x4.Identity, mesh.version),
-            MeshKind.Cylinder => new Entry(Raylib.GenMeshCylinder(0.5f, 1f, 24), down, mesh.version),
-            MeshKind.Cone => new Entry(Raylib.GenMeshCone(0.5f, 1f, 24), down, mesh.version),
-            MeshKind.Plane => new Entry(Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity, mesh.version),
-            MeshKind.Capsule => new Entry(Upload(CapsuleShape.Build(0.25f, 1f, 20, 8)), Matrix4x4.Identity, mesh.version),
-            _ => new Entry(Upload(FromEngine(mesh)), Matrix4x4.Identity, mesh.version),
+            MeshKind.Cube => Raylib.GenMeshCube(1, 1, 1),
+            MeshKind.Sphere => Raylib.GenMeshSphere(0.5f, 16, 20),
+            MeshKind.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 24),
+            MeshKind.Cone => Raylib.GenMeshCone(0.5f, 1f, 24),
+            MeshKind.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
+            MeshKind.Capsule => Upload(CapsuleShape.Build(0.25f, 1f, 20, 8)),
+            _ => Upload(FromEngine(mesh)),
         };
+        return new Entry(gpu, mesh.version);
     }
 
     /// <summary>
@@ -95,6 +120,8 @@ public sealed class MeshCache : IDisposable
     {
         foreach (var e in _entries.Values) Raylib.UnloadMesh(e.Mesh);
         _entries.Clear();
+        foreach (var m in _coarse.Values) Raylib.UnloadMesh(m);
+        _coarse.Clear();
     }
 }
 

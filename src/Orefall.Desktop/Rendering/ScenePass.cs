@@ -82,22 +82,18 @@ public sealed class ScenePass : IDisposable
             if (Recorder is { } rec) (rec.Shadows, rec.ShadowFocus) = (true, focus);
         }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        _groups.Gather(render, ViewVolume.Of(camera, h > 0 ? (float)w / h : 1f, render), DrewShadows, box);
-        // raylib wants its matrices transposed; the buffers are rebuilt every frame, so convert in place
-        foreach (var g in _groups.Opaque) ToRaylib(g);
-        foreach (var g in _groups.Transparent) ToRaylib(g);
-        foreach (var g in _groups.Casters) ToRaylib(g);
+        _groups.Gather(render, ViewVolume.Of(camera, h > 0 ? (float)w / h : 1f, render, h), DrewShadows, box);
 
         if (DrewShadows)
         {
             var inputs = _shadows!.Inputs;
             inputs.Start(light, focus);
-            foreach (var c in _groups.Casters) inputs.Add(((long)c.Mesh.id << 32) | (uint)c.Mesh.version, c.Transforms, c.Count);
+            foreach (var c in _groups.Casters) inputs.Add(((long)c.Mesh.id << 32) | (uint)c.Mesh.version | (c.Coarse ? long.MinValue : 0L), c.Transforms, c.Count);
             bool redraw = _shadows.MustDraw();
             if (redraw) _shadows.Begin();
             foreach (var c in _groups.Casters)
             {
-                var mesh = _meshes.Get(c.Mesh).Mesh;
+                var mesh = _meshes.Get(c.Mesh, c.Coarse);
                 Recorder?.Casters.Add((mesh, c.Transforms[..c.Count]));
                 if (!redraw) continue;
                 _shadows.Draw(mesh, c.Transforms, c.Count);
@@ -163,7 +159,7 @@ public sealed class ScenePass : IDisposable
     }
 
     /// <summary>Where the camera's view meets the ground (or a point ahead of it when it looks up): the shadow map's centre.</summary>
-    private static Vector3 Focus(Orefall.Engine.Transform camera)
+    internal static Vector3 Focus(Orefall.Engine.Transform camera)
     {
         var p = camera.position;
         var f = camera.forward;
@@ -173,14 +169,6 @@ public sealed class ScenePass : IDisposable
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
-
-    private void ToRaylib(DrawGroups.Group g)
-    {
-        var entry = _meshes.Get(g.Mesh);
-        var transforms = g.Transforms;
-        for (int i = 0; i < g.Count; i++)
-            transforms[i] = Matrix4x4.Transpose(entry.HasLocal ? entry.Local * transforms[i] : transforms[i]);
-    }
 
     private Vector3 SetLight(RenderScene render)
     {
@@ -204,22 +192,22 @@ public sealed class ScenePass : IDisposable
 
     private int DrawGroup(DrawGroups.Group g, bool firstTransparent)
     {
-        var entry = _meshes.Get(g.Mesh);
+        var mesh = _meshes.Get(g.Mesh, g.Coarse);
         var material = g.Material!;
         var c = material.color;
         var e = material.emission;
         var color = new Vector4(c.r, c.g, c.b, c.a);
         var emission = new Vector3(e.r, e.g, e.b);
-        Recorder?.Meshes.Add(new MeshDraw(entry.Mesh, color, emission, g.Transforms[..g.Count], firstTransparent, material.rim, g.Smooth));
+        Recorder?.Meshes.Add(new MeshDraw(mesh, color, emission, g.Transforms[..g.Count], firstTransparent, material.rim, g.Smooth));
         if (g.Count == 1)
         {
             _plain.SetSurface(color, emission, material.rim);
-            Raylib.DrawMesh(entry.Mesh, _plain.Material, g.Transforms[0]);
+            Raylib.DrawMesh(mesh, _plain.Material, g.Transforms[0]);
         }
         else
         {
             _instanced.SetSurface(color, emission, material.rim);
-            Raylib.DrawMeshInstanced(entry.Mesh, _instanced.Material, g.Transforms, g.Count);
+            Raylib.DrawMeshInstanced(mesh, _instanced.Material, g.Transforms, g.Count);
         }
         return 1;
     }

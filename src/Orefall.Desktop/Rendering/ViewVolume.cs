@@ -18,8 +18,11 @@ internal readonly struct ViewVolume
     private readonly Plane _near, _far, _left, _right, _bottom, _top;
     private readonly Vector3 _eye;
     private readonly float _hiddenBeyond;
+    /// <summary>Pixels a unit spans one unit in front of the eye; infinite when the picture's height is not known.</summary>
+    private readonly float _pixelsPerUnit;
 
-    public ViewVolume(Vector3 position, Quaternion rotation, float fieldOfViewDegrees, float aspect, float near, float far, float fogStart = 0f, float fogEnd = 0f)
+    /// <param name="pictureHeight">in pixels, for <see cref="DrawnWithin"/>; 0 when not known</param>
+    public ViewVolume(Vector3 position, Quaternion rotation, float fieldOfViewDegrees, float aspect, float near, float far, float fogStart = 0f, float fogEnd = 0f, float pictureHeight = 0f)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -35,14 +38,21 @@ internal readonly struct ViewVolume
         _bottom = Through(Vector3.Normalize(forward * tanY + up), position);
         _eye = position;
         _hiddenBeyond = fogEnd > fogStart ? fogEnd + FogMargin : float.PositiveInfinity;
+        _pixelsPerUnit = pictureHeight > 0f ? pictureHeight * 0.5f / tanY : float.PositiveInfinity;
     }
 
-    /// <summary>The volume of an engine camera, for a picture of the given width over height.</summary>
-    public static ViewVolume Of(Orefall.Engine.Camera camera, float aspect, RenderScene render)
+    /// <summary>The volume of an engine camera, for a picture of the given width over height (and height in pixels, when known).</summary>
+    public static ViewVolume Of(Orefall.Engine.Camera camera, float aspect, RenderScene render, float pictureHeight = 0f)
     {
         var t = camera.transform;
-        return new ViewVolume(t.position, t.rotation, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane, render.fogStart, render.fogEnd);
+        return new ViewVolume(t.position, t.rotation, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane, render.fogStart, render.fogEnd, pictureHeight);
     }
+
+    /// <summary>
+    /// Whether a sphere is drawn at most <paramref name="pixels"/> in radius: its radius over its distance from the eye,
+    /// which is what it spans across the middle of the picture (a little more towards the edges). False when the picture's height is not known.
+    /// </summary>
+    public bool DrawnWithin(Vector3 centre, float radius, float pixels) => radius * _pixelsPerUnit <= pixels * Vector3.Distance(centre, _eye);
 
     /// <summary>Whether any of the sphere can show: inside or straddling every plane, and not wholly past the fog's end.</summary>
     public bool Shows(Vector3 centre, float radius)
@@ -111,16 +121,22 @@ internal readonly struct LightBox
     private readonly float _depthPerUnit;
 
     /// <summary>Where the light through <paramref name="centre"/> leaves the map at its far end: nothing past it is shadowed.</summary>
-    public Vector3 FarEnd(Vector3 centre)
-    {
-        if (_depthPerUnit <= 0f) return centre;
-        float depth = Vector3.Transform(centre, _toMap).Z;
-        return centre + _along * (MathF.Max(0f, 1f - depth) / _depthPerUnit);
-    }
+    public Vector3 FarEnd(Vector3 centre) => FarEnd(centre, Vector3.Transform(centre, _toMap));
 
-    public bool Holds(Vector3 centre, float radius)
+    public bool Holds(Vector3 centre, float radius) => HoldsMapped(Vector3.Transform(centre, _toMap), radius);
+
+    /// <summary><see cref="Holds(Vector3, float)"/> and, when it holds, <see cref="FarEnd(Vector3)"/>, from one projection of the centre.</summary>
+    public bool Holds(Vector3 centre, float radius, out Vector3 farEnd)
     {
         var p = Vector3.Transform(centre, _toMap);
-        return MathF.Abs(p.X) <= 1f + radius * _scaleX && MathF.Abs(p.Y) <= 1f + radius * _scaleY;
+        bool holds = HoldsMapped(p, radius);
+        farEnd = holds ? FarEnd(centre, p) : centre;
+        return holds;
     }
+
+    private bool HoldsMapped(Vector3 mapped, float radius) =>
+        MathF.Abs(mapped.X) <= 1f + radius * _scaleX && MathF.Abs(mapped.Y) <= 1f + radius * _scaleY;
+
+    private Vector3 FarEnd(Vector3 centre, Vector3 mapped) =>
+        _depthPerUnit <= 0f ? centre : centre + _along * (MathF.Max(0f, 1f - mapped.Z) / _depthPerUnit);
 }

@@ -9,15 +9,30 @@ public sealed class MeshRenderer : Behaviour
     internal int RegistryIndex = -1;
     private MeshFilter? _filter;
 
-    public Material? sharedMaterial;
+    private Material? _material;
+    private bool _castShadows = true, _edgeSmoothing = true;
+
+    public Material? sharedMaterial
+    {
+        get => _material;
+        set { if (_material != value) { _material = value; Changed(); } }
+    }
 
     /// <summary>Whether it casts a shadow: off for ground and flat markings, which only receive them (and would cost the most to draw into the shadow map).</summary>
-    public bool castShadows = true;
+    public bool castShadows
+    {
+        get => _castShadows;
+        set { if (_castShadows != value) { _castShadows = value; Changed(); } }
+    }
 
     /// <summary>Whether its edges are multisampled when the graphics are: off for ground whose edges are never seen (it runs out into the haze), where samples would only cost time.</summary>
-    public bool edgeSmoothing = true;
+    public bool edgeSmoothing
+    {
+        get => _edgeSmoothing;
+        set { if (_edgeSmoothing != value) { _edgeSmoothing = value; Changed(); } }
+    }
 
-    /// <summary>Whether it draws only into the shadow map: for what no view can see (a block the wall closes round on every side) but whose shadow may still fall through a gap.</summary>
+    /// <summary>Whether it draws only into the shadow map: for what no view can see (a block the wall closes round on every side) but whose shadow may still fall through a gap. Read afresh every frame, so a change needs no new version.</summary>
     public bool shadowOnly;
 
     /// <summary>The same shared material (materials are never copied per object here).</summary>
@@ -31,6 +46,11 @@ public sealed class MeshRenderer : Behaviour
             if (_filter is null || _filter.destroyed) _filter = GetComponent<MeshFilter>();
             return _filter?.sharedMesh;
         }
+    }
+
+    private void Changed()
+    {
+        if (RegistryIndex >= 0) world.Render.Changed(this);
     }
 
     protected internal override void OnEnabled() => world.Render.Add(this);

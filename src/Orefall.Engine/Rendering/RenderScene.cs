@@ -13,6 +13,8 @@ public enum GraphicsQuality { Auto = 0, Low = 1, High = 2 }
 public sealed class RenderScene
 {
     private readonly List<MeshRenderer> _renderers = new(1024);
+    private readonly List<long> _rendererVersions = new(1024);
+    private long _lastVersion;
     private readonly List<ParticleSystem> _particles = new(64);
     private readonly List<Light> _lights = new(4);
 
@@ -42,6 +44,15 @@ public sealed class RenderScene
         requested == GraphicsQuality.High || (requested == GraphicsQuality.Auto && lastAutoChoice != GraphicsQuality.Low);
 
     public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
+
+    /// <summary>
+    /// One number per entry of <see cref="Renderers"/>, changed to one never given before whenever what that entry draws
+    /// may have changed: its world pose (its own or a parent's), its mesh filter's mesh, its material or flags, or the
+    /// renderer at that place in the list. The host keeps what it derives from a renderer (its world matrix and bounds)
+    /// while the number stands, without reading the renderer again. A mesh's own data is not covered: see
+    /// <see cref="Mesh.version"/>.
+    /// </summary>
+    public ReadOnlySpan<long> RendererVersions => CollectionsMarshal.AsSpan(_rendererVersions);
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(_particles);
     public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(_lights);
 
@@ -55,8 +66,46 @@ public sealed class RenderScene
         }
     }
 
-    internal void Add(MeshRenderer r) => Add(_renderers, r, ref r.RegistryIndex);
-    internal void Remove(MeshRenderer r) => Remove(_renderers, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = _renderers.Count;
+        _renderers.Add(r);
+        _rendererVersions.Add(++_lastVersion);
+        r.transform.RenderersHere++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int index = r.RegistryIndex;
+        if (index < 0) return;
+        int last = _renderers.Count - 1;
+        if (index != last)
+        {
+            var moved = _renderers[last];
+            _renderers[index] = moved;
+            moved.RegistryIndex = index;
+            _rendererVersions[index] = ++_lastVersion;
+        }
+        _renderers.RemoveAt(last);
+        _rendererVersions.RemoveAt(last);
+        r.RegistryIndex = -1;
+        r.transform.RenderersHere--;
+    }
+
+    /// <summary>What <paramref name="r"/> draws may have changed (see <see cref="RendererVersions"/>).</summary>
+    internal void Changed(MeshRenderer r)
+    {
+        if (r.RegistryIndex >= 0) _rendererVersions[r.RegistryIndex] = ++_lastVersion;
+    }
+
+    /// <summary>Every listed renderer on <paramref name="obj"/> may draw differently (it moved, or its mesh filter changed).</summary>
+    internal void Changed(SceneObject obj)
+    {
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r) Changed(r);
+    }
     internal void Add(ParticleSystem p) => Add(_particles, p, ref p.RegistryIndex);
     internal void Remove(ParticleSystem p) => Remove(_particles, ref p.RegistryIndex, static (x, i) => x.RegistryIndex = i);
     internal void Add(Light l) => Add(_lights, l, ref l.RegistryIndex);

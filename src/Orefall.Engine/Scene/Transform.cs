@@ -17,6 +17,9 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>Listed mesh renderers on this object: the render scene hears of every move of a transform that has one.</summary>
+    internal int RenderersHere;
+
     /// <summary>Bumped on every change of this transform's world pose (own or inherited); systems compare it to spot moves.</summary>
     public int version { get; private set; }
 
@@ -242,6 +245,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         version++;
+        if (RenderersHere > 0) gameObject.world.Render.Changed(gameObject);
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         MarkChildrenDirty();
