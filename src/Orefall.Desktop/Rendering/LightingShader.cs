@@ -70,6 +70,7 @@ public sealed class LightingShader : IDisposable
         uniform sampler2DShadow shadowMap;
         uniform mat4 lightViewProjection;
         uniform float shadowTexel;
+        uniform float shadowNormalOffset;
         out vec4 finalColor;
         #ifdef PARTICLES
         // a particle glows a quarter of its own colour
@@ -83,10 +84,14 @@ public sealed class LightingShader : IDisposable
 
         float lit(vec3 n)
         {
-            vec4 c = lightViewProjection * vec4(fragWorld, 1.0);
+            // the map is read a little off the surface along its normal, most on faces the light grazes: there the
+            // surface's depth changes by more than the bias within one texel, and a depth bias alone leaves speckles
+            float facing = max(dot(n, -lightDirection), 0.0);
+            vec3 at = fragWorld + n * (shadowNormalOffset * sqrt(1.0 - facing * facing));
+            vec4 c = lightViewProjection * vec4(at, 1.0);
             vec3 p = c.xyz / c.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float z = p.z - shadowTexel * (0.3 + 0.9 * (1.0 - max(dot(n, -lightDirection), 0.0)));
+            float z = p.z - shadowTexel * (0.3 + 0.9 * (1.0 - facing));
             // four filtered comparisons a texel apart: each blends its 2 x 2 texels, together a soft 3 x 3 edge
             float d = shadowTexel;
             return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), z)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), z))
@@ -124,7 +129,10 @@ public sealed class LightingShader : IDisposable
     public bool Particles { get; }
 
     private readonly int _emission, _rim, _lightDirection, _lightColor, _ambient, _view, _fogColor, _fogRange;
-    private readonly int _shadowsOn, _shadowMap, _lightVp, _shadowTexel;
+    private readonly int _shadowsOn, _shadowMap, _lightVp, _shadowTexel, _shadowNormalOffset;
+
+    /// <summary>How far off the surface the map is read where the light grazes it, in the map's texels.</summary>
+    public const float NormalOffsetTexels = 1.5f;
 
     public unsafe LightingShader(bool instanced, bool particles = false)
     {
@@ -149,6 +157,7 @@ public sealed class LightingShader : IDisposable
         _shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
         _lightVp = Raylib.GetShaderLocation(shader, "lightViewProjection");
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        _shadowNormalOffset = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
         Raylib.SetShaderValue(shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
 
         var material = Raylib.LoadMaterialDefault();
@@ -181,6 +190,8 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Shader, _lightVp, lightViewProjection);
         Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+        // a texel of the map in world units: the map's square is 2 × HalfExtent across
+        Raylib.SetShaderValue(Shader, _shadowNormalOffset, NormalOffsetTexels * texel * 2f * ShadowMap.HalfExtent, ShaderUniformDataType.Float);
     }
 
     /// <summary>The colour, emission and rim of what is drawn next.</summary>
