@@ -199,8 +199,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         for (int i = start; i < end; i++)
             if (keys[i] is { } key && !Holds(key)) select.Parameters[n++].Value = key;
         if (n == 0) return true;
-        // a NULL matches no key
-        for (int i = n; i < SqlCommands.BatchSize; i++) select.Parameters[i].Value = DBNull.Value;
+        sql.NoMoreKeys(n);
         try
         {
             using var reader = select.ExecuteReader();
@@ -441,9 +440,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             seed.CommandText = "INSERT INTO settings (key, type, value) VALUES ('s', 3, 'x')";
             seed.ExecuteNonQuery();
         }
-        sql.Select.Parameters[0].Value = "s";
-        using (var reader = sql.Select.ExecuteReader())
-            if (reader.Read()) StoredRow.TryRead(reader, 0, out _, out _);
+        ReadOne(sql, "s");
         using (var tx = throwaway.BeginTransaction())
         {
             sql.Enlist(tx);
@@ -458,17 +455,20 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             sql.Delete.ExecuteNonQuery();
             tx.Commit();
         }
-        foreach (var key in new[] { "t", "i" })
+        ReadOne(sql, "t");
+        ReadOne(sql, "i");
+        var many = sql.SelectMany;
+        many.Parameters[0].Value = "t";
+        sql.NoMoreKeys(1);
+        using (var reader = many.ExecuteReader())
+            while (reader.Read()) StoredRow.TryRead(reader, 1, out _, out _);
+
+        static void ReadOne(SqlCommands sql, string key)
         {
             sql.Select.Parameters[0].Value = key;
             using var reader = sql.Select.ExecuteReader();
             if (reader.Read()) StoredRow.TryRead(reader, 0, out _, out _);
         }
-        var many = sql.SelectMany;
-        many.Parameters[0].Value = "t";
-        for (int i = 1; i < SqlCommands.BatchSize; i++) many.Parameters[i].Value = DBNull.Value;
-        using (var reader = many.ExecuteReader())
-            while (reader.Read()) StoredRow.TryRead(reader, 1, out _, out _);
     }
 
     /// <summary>The prepared statements of one connection.</summary>
@@ -491,6 +491,13 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             Delete = Command(connection, "DELETE FROM settings WHERE key = $key", "$key");
             DeleteAll = Command(connection, "DELETE FROM settings");
             _connection = connection;
+        }
+
+        /// <summary>Leaves <see cref="SelectMany"/>'s key parameters from <paramref name="first"/> on unused: a NULL matches no key.</summary>
+        public void NoMoreKeys(int first)
+        {
+            var parameters = SelectMany.Parameters;
+            for (int i = first; i < BatchSize; i++) parameters[i].Value = DBNull.Value;
         }
 
         /// <summary>The rows of up to <see cref="BatchSize"/> keys ($k0 …), made on first use.</summary>
