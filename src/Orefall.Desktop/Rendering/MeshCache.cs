@@ -53,7 +53,7 @@ public sealed class MeshCache : IDisposable
     private static RMesh BuildCoarse(MeshKind kind) => kind switch
     {
         MeshKind.Sphere => Raylib.GenMeshSphere(0.5f, 8, 12),
-        MeshKind.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 12),
+        MeshKind.Cylinder => Upload(CylinderBands.Cylinder(0.5f, 1f, 12)),
         MeshKind.Cone => Raylib.GenMeshCone(0.5f, 1f, 12),
         _ => Upload(CapsuleShape.Build(0.25f, 1f, 12, 4)),
     };
@@ -71,7 +71,7 @@ public sealed class MeshCache : IDisposable
         {
             MeshKind.Cube => Raylib.GenMeshCube(1, 1, 1),
             MeshKind.Sphere => Raylib.GenMeshSphere(0.5f, 16, 20),
-            MeshKind.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 24),
+            MeshKind.Cylinder => Upload(CylinderBands.Cylinder(0.5f, 1f, 24)),
             MeshKind.Cone => Raylib.GenMeshCone(0.5f, 1f, 24),
             MeshKind.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
             MeshKind.Capsule => Upload(CapsuleShape.Build(0.25f, 1f, 20, 8)),
