@@ -13,12 +13,17 @@ public static class SettingsStoreFile
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Orefall");
 
     /// <summary>
-    /// Loads and starts SQLite on another thread (most of what opening the store first costs), so that it runs while
-    /// the caller does other start-up work; <see cref="Open"/> waits for it only if it has not finished.
+    /// Loads and starts SQLite while the caller does other start-up work (most of what opening the store first costs);
+    /// <see cref="Open"/> waits for it only if it has not finished. The data layer's first connection, the longest
+    /// piece, runs on the calling thread (a thread of the caller's own, started at once); the native calls and the
+    /// connection-string parser are made beside it by <see cref="WarmUpBeside"/>.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUpConnection() => SettingsDatabase.WarmUp();
+
+    /// <summary>The rest of the store's warm-up, on the thread pool (see <see cref="WarmUpConnection"/>).</summary>
+    public static void WarmUpBeside()
     {
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUp(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpNativeCalls(), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpConnectionStrings(), null);
     }
 
