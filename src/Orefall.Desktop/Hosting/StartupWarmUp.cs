@@ -55,8 +55,8 @@ internal static class StartupWarmUp
         _ = CultureInfo.CurrentCulture.DateTimeFormat;
         _ = int.TryParse("1", NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
         _ = FileSink.Stamp(LogLevel.Info, "");
-        _ = StartupBanner.Line;
         _ = Console.Out;
+        _ = StartupBanner.Line;
         StartupTrace.Mark("runtime first uses done");
     }
 }

@@ -33,7 +33,7 @@ public static class SettingsStoreFile
     /// can be read but not written (read-only folder, full disk) opens with its alert set: the game runs
     /// from memory and keeps trying to write.
     /// <paramref name="onLocked"/> runs once the lock is held, before the store waits for its library (see
-    /// <see cref="WarmUp"/>): work that needs the folder to be this copy's can go on meanwhile.
+    /// <see cref="WarmUpConnection"/>): work that needs the folder to be this copy's can go on meanwhile.
     /// </summary>
     public static StoreOpenResult Open(string dataFolder, bool backgroundCheck = true, Action? onLocked = null)
     {
