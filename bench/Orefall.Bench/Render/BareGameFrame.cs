@@ -51,6 +51,7 @@ internal sealed class BareGameFrame : IDisposable
     {
         if (!_list.Shadows) return;
         // the same decision as the game's: the map is drawn again only when its inputs changed
+        _shadows.NextFrame();
         _shadows.Place(_list.LightDirection, _list.ShadowFocus);
         _shadows.Inputs.Start(_list.LightDirection, _list.ShadowFocus);
         foreach (var (mesh, transforms) in _list.Casters) _shadows.Inputs.Add(mesh.VaoId, transforms, transforms.Length);
@@ -60,9 +61,9 @@ internal sealed class BareGameFrame : IDisposable
             foreach (var (mesh, transforms) in _list.Casters) _shadows.Draw(mesh, transforms, transforms.Length);
             _shadows.End();
         }
-        _plain.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
-        _instanced.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
-        _particles.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+        _plain.SetShadows(true, _shadows.ReadViewProjection, ShadowMap.Texel);
+        _instanced.SetShadows(true, _shadows.ReadViewProjection, ShadowMap.Texel);
+        _particles.SetShadows(true, _shadows.ReadViewProjection, ShadowMap.Texel);
     }
 
     private void Draw3D()

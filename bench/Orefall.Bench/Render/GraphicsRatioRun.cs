@@ -7,14 +7,15 @@ using Raylib_cs;
 namespace Orefall.Bench.Render;
 
 /// <summary>
-/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--redraw-shadows] [--rounds N] [--ore N] [--ore-mesh KIND] [--no-lod] [--pictures DIR]</c>:
+/// <c>dotnet run --project bench/Orefall.Bench -c Release -- graphics [--window WxH] [--msaa] [--redraw-shadows] [--shadows-in-frame] [--rounds N] [--ore N] [--ore-mesh KIND] [--no-lod] [--pictures DIR]</c>:
 /// the real game frame at low and at high graphics, and the bare twin of each (its draw list recorded once and
 /// replayed by plain raylib with the same shaders and passes), in one window, in alternating blocks of frames so the
 /// rest of the machine's load falls on all four alike. Prints the median and spread of each and the ratios. Only
 /// drawing is timed (the world is ticked once before), as in the twin. Without --msaa the window has no samples, so
 /// high is the shadow map alone; with it, high adds multisampling and low turns it off as the game does.
 /// The frame is the same every time, so the shadow map is drawn once and read after; --redraw-shadows draws it every
-/// frame (game and twin), as when something moves (in play the shop pads' icons spin, so it does every frame).
+/// frame (game and twin), as when something moves (in play the shop pads' icons spin, so it does every frame);
+/// --shadows-in-frame makes every frame read the map it draws, as a GPU's do, where a software GL reads the last frame's.
 /// --ore scatters that many ore pieces at rest on the mine floor first (as the frame benchmark does) and times every
 /// mode twice, with the pieces hidden and shown, in the same alternating blocks: the cost of the ore in one run.
 /// --ore-mesh gives every scattered piece that primitive instead (Sphere, Cylinder, Cone, Capsule: the shapes of deeper
@@ -35,6 +36,7 @@ public static class GraphicsRatioRun
         {
             if (args[i] == "--msaa") msaa = true;
             else if (args[i] == "--redraw-shadows") ShadowMap.DrawEveryFrame = true;
+            else if (args[i] == "--shadows-in-frame") ShadowMap.PipelineOverride = false;
             else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = int.Parse(args[++i]);
             else if (args[i] == "--ore" && i + 1 < args.Length) ore = int.Parse(args[++i]);
             else if (args[i] == "--pictures" && i + 1 < args.Length) pictures = args[++i];
@@ -124,7 +126,7 @@ public static class GraphicsRatioRun
         }
         BenchWindow.Close();
 
-        Console.WriteLine($"game frame {width}x{height}{(ore > 0 ? $", without and with {ore} ore pieces at rest{(oreMesh is null ? "" : $" ({oreMesh.name})")}" : "")}{(DrawGroups.LevelOfDetail ? "" : ", full detail")}{(msaa ? ", window with 4x multisampling" : "")}{(ShadowMap.DrawEveryFrame ? ", shadow map drawn every frame" : "")}: {rounds} rounds of {Block} frames each, drawing only");
+        Console.WriteLine($"game frame {width}x{height}{(ore > 0 ? $", without and with {ore} ore pieces at rest{(oreMesh is null ? "" : $" ({oreMesh.name})")}" : "")}{(DrawGroups.LevelOfDetail ? "" : ", full detail")}{(msaa ? ", window with 4x multisampling" : "")}{(ShadowMap.DrawEveryFrame ? ", shadow map drawn every frame" : "")}{(ShadowMap.PipelineOverride == false ? " and read in the frame that draws it" : "")}: {rounds} rounds of {Block} frames each, drawing only");
         foreach (var (mode, ms) in times) Console.WriteLine($"  {mode,-13}: {Describe(ms)}");
         Console.WriteLine($"  high / low           = {Median(times["high"]) / Median(times["low"]):0.00}{(msaa ? " (shadows + multisampling)" : " (the shadow map)")}");
         foreach (var state in states)

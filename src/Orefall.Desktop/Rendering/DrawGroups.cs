@@ -14,7 +14,7 @@ namespace Orefall.Desktop;
 /// stand, so a frame reads the renderers that changed and, for the rest, only its own slots, in order: ore at rest
 /// costs a few plane tests each, not a walk over its objects. Groups, their buffers and the slots are kept from frame
 /// to frame, so a steady frame allocates nothing.
-/// A round primitive drawn a few pixels across (<see cref="CoarsePixels"/>), or a few texels across in the shadow map,
+/// A round primitive drawn a few pixels across (<see cref="CoarsePixels"/>), or a few texels across in the shadow map (<see cref="CoarseTexels"/>),
 /// is drawn with its coarse version (<see cref="MeshCache.HasCoarse"/>): in its own group, so the draw list names it
 /// and a replay makes the same choice.
 /// </summary>
@@ -69,6 +69,13 @@ internal sealed class DrawGroups
     /// (12 slices) leaves the true one by at most an eighth of a pixel.
     /// </summary>
     public const float CoarsePixels = 6f;
+
+    /// <summary>
+    /// The bounding radius, in shadow map texels, up to which a round caster goes into the map coarse. The map is read
+    /// with a filter that spreads every edge over three texels, so the coarse outline's distance from the true one (at
+    /// most 3.5 % of a radius under 0.6 of this, a third of a texel) does not show in the shadow.
+    /// </summary>
+    public const float CoarseTexels = 16f;
 
     /// <summary>Shadow map texels per world unit.</summary>
     private const float MapTexelsPerUnit = ShadowMap.Resolution / (2f * ShadowMap.HalfExtent);
@@ -168,7 +175,7 @@ internal sealed class DrawGroups
         if (hasCoarse) s.CoarseDraw = Lit(mesh, mat, casts, smooth, true);
         if (!casts) return;
         s.Caster = Caster(mesh, false);
-        if (hasCoarse && s.Radius * MapTexelsPerUnit <= CoarsePixels) s.CoarseCaster = Caster(mesh, true);
+        if (hasCoarse && s.Radius * MapTexelsPerUnit <= CoarseTexels) s.CoarseCaster = Caster(mesh, true);
     }
 
     private Group Lit(Orefall.Engine.Mesh mesh, Orefall.Engine.Material mat, bool casts, bool smooth, bool coarse)

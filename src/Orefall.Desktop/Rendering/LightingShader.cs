@@ -101,17 +101,19 @@ public sealed class LightingShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            if (shadowsOn != 0 && diffuse > 0.0) diffuse *= lit(n);
-            vec3 rgb = SURFACE.rgb * (ambientColor + lightColor * diffuse) + EMISSION;
             vec3 toEye = viewPosition - fragWorld;
             float eye = length(toEye);
+            bool fogged = fogRange.y > fogRange.x;
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // past the fog's end the fog's colour is all that shows: no shadow could change it
+            if (shadowsOn != 0 && diffuse > 0.0 && (!fogged || eye < fogRange.y)) diffuse *= lit(n);
+            vec3 rgb = SURFACE.rgb * (ambientColor + lightColor * diffuse) + EMISSION;
             if (rim > 0.0)
             {
                 float edge = 1.0 - max(dot(n, toEye / max(eye, 1e-4)), 0.0);
                 rgb += (SURFACE.rgb * 0.5 + 0.5) * rim * edge * edge * edge;
             }
-            if (fogRange.y > fogRange.x)
+            if (fogged)
                 rgb = mix(rgb, fogColor, clamp((eye - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
             finalColor = vec4(min(rgb, vec3(1.0)), SURFACE.a);
         }

@@ -45,6 +45,20 @@ public static unsafe class OpenGl
         return true;
     }
 
+    /// <summary>Whether the current context is drawn by the CPU (Mesa's llvmpipe or softpipe, or another software rasteriser), from its renderer's name.</summary>
+    public static bool IsSoftware()
+    {
+        nint f = Export("glGetString");
+        if (f == 0) return false;
+        const uint Renderer = 0x1F01;
+        var name = Marshal.PtrToStringAnsi(((delegate* unmanaged<uint, nint>)f)(Renderer));
+        return name is not null && IsSoftwareName(name);
+    }
+
+    internal static bool IsSoftwareName(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase) || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Multisampled edges on or off (only does anything when the window was opened with samples).</summary>
     public static void SetMultisample(bool on)
     {

@@ -77,7 +77,8 @@ public sealed class ScenePass : IDisposable
         if (DrewShadows)
         {
             // the map's square is known once it is placed: the casters are chosen against it
-            _shadows!.Place(light, focus);
+            _shadows!.NextFrame();
+            _shadows.Place(light, focus);
             box = new LightBox(Matrix4x4.Transpose(_shadows.LightViewProjection));
             if (Recorder is { } rec) (rec.Shadows, rec.ShadowFocus) = (true, focus);
         }
@@ -100,10 +101,11 @@ public sealed class ScenePass : IDisposable
                 calls++;
             }
             if (redraw) _shadows.End();
-            foreach (var shader in _shaders) shader.SetShadows(true, _shadows.LightViewProjection, ShadowMap.Texel);
+            foreach (var shader in _shaders) shader.SetShadows(true, _shadows.ReadViewProjection, ShadowMap.Texel);
         }
         else
         {
+            _shadows?.Forget();
             foreach (var shader in _shaders) shader.SetShadows(false, Matrix4x4.Identity, 0f);
         }
         DrawCalls = calls;

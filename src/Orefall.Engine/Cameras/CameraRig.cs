@@ -58,11 +58,17 @@ public sealed class CameraRig
         _virtual.Remove(v);
     }
 
+    /// <summary>Raised once a frame after the brains have posed the cameras: for what must follow the pose the frame is drawn with.</summary>
+    public event Action? Posed;
+
     internal void Update(float unscaledDelta)
     {
         _ = _world;
-        if (_brains.Count == 0) return;
-        var best = Best;
-        for (int i = 0; i < _brains.Count; i++) _brains[i].Step(best, unscaledDelta);
+        if (_brains.Count > 0)
+        {
+            var best = Best;
+            for (int i = 0; i < _brains.Count; i++) _brains[i].Step(best, unscaledDelta);
+        }
+        Posed?.Invoke();
     }
 }

@@ -208,8 +208,9 @@ public class DrawGroupsTests
     [Theory]
     [InlineData("a sphere a few pixels across", "Sphere", 0.38f, 90f, true, true)]
     [InlineData("a sphere near the eye", "Sphere", 0.38f, 6f, false, true)]
-    [InlineData("a larger sphere far off, large in the shadow map", "Sphere", 0.6f, 95f, true, false)]
-    [InlineData("a large sphere near", "Sphere", 1f, 10f, false, false)]
+    [InlineData("a sphere of a unit near: large in view, soft-edged in the shadow map", "Sphere", 1f, 10f, false, true)]
+    [InlineData("a large sphere near", "Sphere", 2f, 10f, false, false)]
+    [InlineData("a large sphere far off, small in view but not in the shadow map", "Sphere", 2f, 99f, false, false)]
     [InlineData("a small cone far off", "Cone", 0.38f, 90f, true, true)]
     [InlineData("a cube, which has no coarse version", "Cube", 0.38f, 90f, false, false)]
     public void Round_primitives_drawn_a_few_pixels_or_texels_across_are_drawn_coarse(string what, string kind, float size, float distance, bool coarse, bool coarseShadow)

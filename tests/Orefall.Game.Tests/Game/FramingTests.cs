@@ -49,6 +49,36 @@ public class FramingTests
     }
 
     [Theory, MemberData(nameof(Shapes))]
+    public void The_cave_ceiling_frames_the_cannon_view_from_below_and_is_never_drawn_while_the_view_glides_above_it(int width, int height)
+    {
+        using var s = Settled(width, height);
+        var ceiling = QrvBehaviour.RESOURCESMANAGER!.cannon!.CPCCaveCeiling!;
+        float top = ceiling.GetComponent<ShownFromBelow>()!.top;
+        var renderers = ceiling.GetComponentsInChildren<MeshRenderer>(true);
+        var button = QrvBehaviour.GAME!.menuGame!.cannonUI!;
+        int seenActive = 0;
+        void Glide(string way, int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                s.Step();
+                float eye = Camera.main!.transform.position.Y;
+                bool drawn = renderers.Any(r => r.isActiveAndEnabled);
+                if (ceiling.activeInHierarchy && eye >= top) seenActive++;
+                Assert.False(drawn && eye >= top, $"{way}, frame {f}: the ceiling is drawn with the view {eye - top:0.00} above it");
+            }
+        }
+        button.OnClick();
+        Glide("on the way in", 90);
+        Assert.True(Camera.main!.transform.position.Y < top, "the cannon view sits under the ceiling");
+        Assert.True(renderers.All(r => r.isActiveAndEnabled), "the ceiling frames the settled cannon view");
+        button.OnClick();
+        Glide("on the way out", 60);
+        Assert.False(ceiling.activeSelf, "the ceiling is hidden after leaving the cannon");
+        Assert.True(seenActive > 0, "the glides pass above the ceiling while it is shown, which is what is guarded");
+    }
+
+    [Theory, MemberData(nameof(Shapes))]
     public void No_text_on_the_game_screen_the_upgrade_panel_or_the_home_screen_is_under_the_floor(int width, int height)
     {
         using var s = Settled(width, height);

@@ -103,8 +103,10 @@ public static class CannonBuilder
     public static SceneObject BuildCaveCeiling(float mineFaceZ)
     {
         var ceiling = new SceneObject("CPCCaveCeiling");
-        Part(ceiling, "Slab", Mesh.Cube, new Vector3(0f, 10.6f, mineFaceZ + 6f), new Vector3(24f, 1.2f, 30f), Rock);
+        var slab = Part(ceiling, "Slab", Mesh.Cube, new Vector3(0f, 10.6f, mineFaceZ + 6f), new Vector3(24f, 1.2f, 30f), Rock);
         Part(ceiling, "Lip", Mesh.Cube, new Vector3(0f, 9.8f, mineFaceZ - 2.5f), new Vector3(24f, 0.8f, 3f), Rock);
+        // the view glides down past it on the way in and up past it on the way out: from above it would cover the wall
+        ceiling.AddComponent<ShownFromBelow>().top = slab.transform.position.Y + slab.transform.localScale.Y / 2f;
         // a frame for the view, not a roof: the wall under it stays in the sun
         return Shapes.Ground(ceiling);
     }
