@@ -11,6 +11,7 @@ internal static partial class Program
         if (OperatingSystem.IsWindows()) AttachConsole(AttachParentProcess);
         int code = Host.Start(args);
         Orefall.Engine.StartupTrace.Mark("exit");
+        Orefall.Engine.StartupTrace.Print();
         return code;
     }
 

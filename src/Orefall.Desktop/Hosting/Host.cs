@@ -20,21 +20,11 @@ public static partial class Host
 
     public static int Start(string[] args)
     {
-        // the store's library loads while the command line is read and the window or the content is prepared
-        SettingsStoreFile.WarmUp();
-        // so is the physics world's native memory, which the world takes when it is made
-        PhysicsWorld.PrepareNext();
-        if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..]);
-        // and the content's JSON set-up is made meanwhile too
-        ContentWarmUp.Start();
-        CollectionWarmUp.Start();
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
-        {
-            BehaviourTypes.WarmUp(typeof(Quorvan.Content.GameEntry).Assembly);
-            BehaviourTypes.WarmUp(typeof(Behaviour).Assembly);
-            StartupTrace.Mark("behaviour types read");
-        }, null);
-        StartupTrace.Mark("store library warm-up started");
+        bool balance = args.Length > 0 && args[0] == "balance";
+        // the store's library, the physics world and the rest of the start's side work are made ready meanwhile
+        StartupWarmUp.Begin(game: !balance);
+        if (balance) return BalanceCommand.Run(args[1..]);
+        StartupTrace.Mark("warm-ups started");
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"orefall: {error}");
@@ -85,7 +75,7 @@ public static partial class Host
 
         // the first line of every run says what it runs on; the GPU follows once the window is open
         StartupTrace.Mark("command line, data folder, log");
-        Log.Info(StartupBanner.Describe());
+        Log.Info(StartupBanner.Line);
         StartupTrace.Mark("banner");
         using var stop = new StopSignal();
         WindowFront? front = null;

@@ -8,6 +8,13 @@ namespace Orefall.Desktop;
 /// </summary>
 public static class StartupBanner
 {
+    /// <summary>
+    /// The description, kept for the process: a warm-up makes it while the main thread reads the command line. A
+    /// caller that finds it not yet made makes its own rather than wait for the warm-up's.
+    /// </summary>
+    public static string Line => LazyLine.Value;
+    private static readonly Lazy<string> LazyLine = new(Describe, LazyThreadSafetyMode.PublicationOnly);
+
     /// <summary>"Orefall 0.1.0 (abc1234) on Debian GNU/Linux 12 (bookworm), Linux 6.1.0, x64, .NET 10.0.12".</summary>
     public static string Describe()
     {

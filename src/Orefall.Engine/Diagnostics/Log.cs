@@ -145,7 +145,7 @@ public sealed class FileSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}";
+        string line = Stamp(level, message);
         long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         if (_rotation.IsDue(_length, bytes))
         {
@@ -156,6 +156,9 @@ public sealed class FileSink : ILogSink, IDisposable
         _writer.WriteLine(line);
         _length += bytes;
     }
+
+    /// <summary>The line as the file holds it: the UTC time, the level and the message.</summary>
+    public static string Stamp(LogLevel level, string message) => $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}";
 
     public void Dispose() => _writer.Dispose();
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Orefall.Engine;
 
@@ -33,9 +34,90 @@ internal static class SettingsDatabase
         {
             // the real open reports what is wrong
         }
+        StartupTrace.Mark("store connection warm-up done");
     }
 
     private const string InMemory = "Data Source=:memory:;Pooling=False";
+
+    /// <summary>
+    /// The library's own calls, made directly on a throw-away in-memory database beside <see cref="WarmUp"/>: the data
+    /// layer's first connection looks its set-up up by type name, and the framework's type-name parser costs about
+    /// 15 ms on its first use. Meanwhile the native calls the store makes get their marshalling code here (each is
+    /// compiled on its first call, about a millisecond apiece), and the native library is loaded.
+    /// </summary>
+    public static void WarmUpNativeCalls()
+    {
+        try
+        {
+            // what the data layer's set-up does too: a second call only sets the same stateless provider again
+            Batteries_V2.Init();
+            if (raw.sqlite3_open_v2(":memory:", out var db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null) != raw.SQLITE_OK)
+            {
+                db.Dispose();
+                return;
+            }
+            using (db)
+            {
+                raw.sqlite3_extended_result_codes(db, 1);
+                raw.sqlite3_busy_timeout(db, 0);
+                Native(db, CreateTable, null);
+                Native(db, "INSERT INTO settings (key, type, value) VALUES (?, ?, ?), (?, ?, ?), (?, ?, ?)", static s =>
+                {
+                    raw.sqlite3_bind_text(s, 1, "s");
+                    raw.sqlite3_bind_int64(s, 2, 3);
+                    raw.sqlite3_bind_text(s, 3, "x");
+                    raw.sqlite3_bind_text(s, 4, "d");
+                    raw.sqlite3_bind_int64(s, 5, 2);
+                    raw.sqlite3_bind_double(s, 6, 0.5);
+                    raw.sqlite3_bind_text(s, 7, "b");
+                    raw.sqlite3_bind_int64(s, 8, 5);
+                    raw.sqlite3_bind_blob(s, 9, [1]);
+                });
+                Native(db, "SELECT key, type, value FROM settings WHERE key <> ?", static s => raw.sqlite3_bind_null(s, 1));
+                _ = raw.sqlite3_changes(db);
+                _ = raw.sqlite3_get_autocommit(db);
+                _ = raw.sqlite3_errmsg(db);
+            }
+            StartupTrace.Mark("store native calls done");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            // the real open reports what is wrong
+        }
+    }
+
+    // one statement through the library's own calls: prepared, bound, stepped through its rows (every column read)
+    private static void Native(sqlite3 db, string sql, Action<sqlite3_stmt>? bind)
+    {
+        if (raw.sqlite3_prepare_v2(db, sql, out var statement) != raw.SQLITE_OK)
+        {
+            statement.Dispose();
+            return;
+        }
+        using (statement)
+        {
+            _ = raw.sqlite3_bind_parameter_count(statement);
+            _ = raw.sqlite3_stmt_readonly(statement);
+            bind?.Invoke(statement);
+            int columns = raw.sqlite3_column_count(statement);
+            while (raw.sqlite3_step(statement) == raw.SQLITE_ROW)
+            {
+                for (int i = 0; i < columns; i++)
+                {
+                    _ = raw.sqlite3_column_name(statement, i);
+                    switch (raw.sqlite3_column_type(statement, i))
+                    {
+                        case raw.SQLITE_INTEGER: _ = raw.sqlite3_column_int64(statement, i); break;
+                        case raw.SQLITE_FLOAT: _ = raw.sqlite3_column_double(statement, i); break;
+                        case raw.SQLITE_TEXT: _ = raw.sqlite3_column_text(statement, i); break;
+                        case raw.SQLITE_BLOB: _ = raw.sqlite3_column_bytes(statement, i); _ = raw.sqlite3_column_blob(statement, i); break;
+                    }
+                }
+            }
+            raw.sqlite3_reset(statement);
+            raw.sqlite3_clear_bindings(statement);
+        }
+    }
 
     /// <summary>
     /// Reads a connection string once, beside <see cref="WarmUp"/>: the framework's data layer it goes through is

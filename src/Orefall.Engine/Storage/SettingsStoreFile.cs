@@ -13,12 +13,17 @@ public static class SettingsStoreFile
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Orefall");
 
     /// <summary>
-    /// Loads and starts SQLite on another thread (most of what opening the store first costs), so that it runs while
-    /// the caller does other start-up work; <see cref="Open"/> waits for it only if it has not finished.
+    /// Loads and starts SQLite while the caller does other start-up work (most of what opening the store first costs);
+    /// <see cref="Open"/> waits for it only if it has not finished. The data layer's first connection, the longest
+    /// piece, runs on the calling thread (a thread of the caller's own, started at once); the native calls and the
+    /// connection-string parser are made beside it by <see cref="WarmUpBeside"/>.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUpConnection() => SettingsDatabase.WarmUp();
+
+    /// <summary>The rest of the store's warm-up, on the thread pool (see <see cref="WarmUpConnection"/>).</summary>
+    public static void WarmUpBeside()
     {
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUp(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpNativeCalls(), null);
         ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpConnectionStrings(), null);
     }
 
@@ -28,7 +33,7 @@ public static class SettingsStoreFile
     /// can be read but not written (read-only folder, full disk) opens with its alert set: the game runs
     /// from memory and keeps trying to write.
     /// <paramref name="onLocked"/> runs once the lock is held, before the store waits for its library (see
-    /// <see cref="WarmUp"/>): work that needs the folder to be this copy's can go on meanwhile.
+    /// <see cref="WarmUpConnection"/>): work that needs the folder to be this copy's can go on meanwhile.
     /// </summary>
     public static StoreOpenResult Open(string dataFolder, bool backgroundCheck = true, Action? onLocked = null)
     {

@@ -28,26 +28,30 @@ public sealed class ReleaseTests : IDisposable
         return copy;
     }
 
-    private static Process Start(string exe, string workingDir, params string[] args)
+    private static Process Start(string exe, string workingDir, string[] args, IDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(exe) { WorkingDirectory = workingDir, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         return Process.Start(psi)!;
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(string exe, string workingDir, params string[] args)
+    private static (int Code, string Stdout, string Stderr) Run(string exe, string workingDir, params string[] args) =>
+        Run(exe, workingDir, null, args);
+
+    private static (int Code, string Stdout, string Stderr) Run(string exe, string workingDir, IDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(exe, workingDir, args);
+        using var p = Start(exe, workingDir, args, environment);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException($"{exe} {string.Join(' ', args)} hung"); }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private JsonElement RunHeadless(string exe)
+    private JsonElement RunHeadless(string exe, IDictionary<string, string>? environment = null)
     {
         string state = Path.Combine(_folder, "state.json");
-        var (code, _, err) = Run(exe, _folder, "--headless", "--frames", "30", "--data-dir", Path.Combine(_folder, "data"), "--state", state);
+        var (code, _, err) = Run(exe, _folder, environment, "--headless", "--frames", "30", "--data-dir", Path.Combine(_folder, "data"), "--state", state);
         Assert.True(code == 0, $"exit {code}: {err}");
         return JsonDocument.Parse(File.ReadAllText(state)).RootElement.Clone();
     }
@@ -69,6 +73,19 @@ public sealed class ReleaseTests : IDisposable
         string log = File.ReadAllLines(Path.Combine(_folder, "data", "logs", "orefall.log"))[0];
         Assert.Contains($"Orefall {AppIdentity.Version()}", log);
         Assert.Contains(".NET", log);
+    }
+
+    // The x64 release's ahead-of-time code is compiled for processors with AVX2; the runtime told the processor has
+    // neither AVX2 nor AVX (as on one from before 2013) must not run that code but compile its own, and play the same.
+    [ReleaseFact("linux-x64")]
+    public void The_linux_release_plays_the_same_on_a_processor_older_than_its_compiled_code_expects()
+    {
+        string exe = CopyLinuxBuild();
+        var usual = RunHeadless(exe);
+        Directory.Delete(Path.Combine(_folder, "data"), true);
+        var older = RunHeadless(exe, new Dictionary<string, string> { ["DOTNET_EnableAVX2"] = "0", ["DOTNET_EnableAVX"] = "0" });
+        foreach (var field in new[] { "state", "level", "upgradePrices", "orePieces", "furthestLayer" })
+            Assert.Equal(usual.GetProperty(field).GetRawText(), older.GetProperty(field).GetRawText());
     }
 
     [ReleaseFact("linux-x64")]
@@ -95,7 +112,7 @@ public sealed class ReleaseTests : IDisposable
     {
         string exe = CopyLinuxBuild();
         string shot = Path.Combine(_folder, "shot.png");
-        using var game = Start(exe, _folder, "--window", "540x1170", "--frames", "240", "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot);
+        using var game = Start(exe, _folder, ["--window", "540x1170", "--frames", "240", "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot]);
         string wid = Tools.Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Orefall").Split('\n')[0].Trim();
         Assert.Equal(new[] { (16, 16), (32, 32), (48, 48), (64, 64), (128, 128), (256, 256) }, WindowIconSizes(wid));
         Assert.True(game.WaitForExit(60_000), "the screenshot run did not stop by itself");
