@@ -66,9 +66,6 @@ public sealed class ShadowMap : IDisposable
     /// <summary>For the benchmark: two maps in turn (true) or one read in the frame that draws it (false), whatever the GL.</summary>
     internal static bool? PipelineOverride;
 
-    /// <summary>Whether a frame reads the map the last frame drew (see <see cref="ShadowMapTurns"/>).</summary>
-    public bool Pipelined => _turns.Pipelined;
-
     /// <summary>After this frame's <see cref="Inputs"/>: whether the map must be drawn again, or the one in the texture still holds.</summary>
     public bool MustDraw() => Inputs.Changed() || DrawEveryFrame;
 

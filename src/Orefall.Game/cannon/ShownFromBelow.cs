@@ -14,7 +14,7 @@ public sealed class ShownFromBelow : Behaviour
     public float top;
 
     private MeshRenderer[] _renderers = [];
-    private bool _shown = true;
+    private bool _shown;
     private Action? _follow;
 
     protected override void OnEnabled()
@@ -22,8 +22,7 @@ public sealed class ShownFromBelow : Behaviour
         _renderers = GetComponentsInChildren<MeshRenderer>(true);
         _follow ??= Follow;
         world.Cameras.Posed += _follow;
-        _shown = !Below();
-        Follow();
+        Show(Below());
     }
 
     protected override void OnDisabled()
@@ -36,8 +35,12 @@ public sealed class ShownFromBelow : Behaviour
     private void Follow()
     {
         bool below = Below();
-        if (below == _shown) return;
-        _shown = below;
-        foreach (var r in _renderers) r.enabled = below;
+        if (below != _shown) Show(below);
+    }
+
+    private void Show(bool shown)
+    {
+        _shown = shown;
+        foreach (var r in _renderers) r.enabled = shown;
     }
 }
