@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orefall.Engine;
 
 namespace Orefall.Desktop;
@@ -9,7 +8,15 @@ namespace Orefall.Desktop;
 /// </summary>
 public static class CommandLine
 {
-    private sealed record Flag(string Name, string? Value, string Help);
+    /// <summary>An option; a help text that lists what other parts of the game offer is made only when shown.</summary>
+    private sealed class Flag(string name, string? value, string help, Func<string>? makeHelp = null)
+    {
+        public string Name { get; } = name;
+        public string? Value { get; } = value;
+        public string Help => makeHelp?.Invoke() ?? help;
+
+        public Flag(string name, string? value, Func<string> makeHelp) : this(name, value, "", makeHelp) { }
+    }
 
     private static readonly Flag[] Flags =
     {
@@ -27,13 +34,13 @@ public static class CommandLine
         new("--screenshot", "PATH", "write a PNG of the last frame, then exit (after 60 frames unless --frames)"),
         new("--state", "PATH", "write a JSON summary of the game state at exit"),
         new("--state-every", "N", "also rewrite the --state summary every N frames while the game runs"),
-        new("--scene", "NAME", "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
+        new("--scene", "NAME", static () => "scene to start: " + string.Join(", ", SceneCatalog.Names) + " (default: " + SceneCatalog.DefaultName + "; the test scenes show the renderer)"),
         new("--autoplay", null, "a bot plays through the pointer: cannon, ore, sales, upgrades, ads (see --strategy)"),
-        new("--strategy", "NAME", "the bot's upgrade choice: " + string.Join(", ", Quorvan.Autoplay.UpgradeStrategy.Names) + " (default: " + Quorvan.Autoplay.UpgradeStrategy.DefaultName + ")"),
+        new("--strategy", "NAME", static () => "the bot's upgrade choice: " + string.Join(", ", Quorvan.Autoplay.UpgradeStrategy.Names) + " (default: " + Quorvan.Autoplay.UpgradeStrategy.DefaultName + ")"),
         new("--series", "PATH", "with --autoplay: write the run as CSV, one row a second of play"),
         new("--start-layer", "N", "a fresh data folder starts with its mine at layer N (for measuring play deep down)"),
         new("--no-ads", null, "run without ads (empty ad units: the ad network never starts)"),
-        new("--ad", "FORMAT", "development: show " + string.Join(", ", DevAdRequest.Formats) + " as soon as the house ad network can"),
+        new("--ad", "FORMAT", static () => "development: show " + string.Join(", ", DevAdRequest.Formats) + " as soon as the house ad network can"),
         new("--version", null, "print the version and exit"),
         new("--licenses", null, "print the game's licence and the third-party notices, then exit"),
         new("--help", null, "show this help"),
@@ -108,7 +115,7 @@ public static class CommandLine
                 o.DataDir = value;
                 return null;
             case "--seed":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                if (!WholeNumber.TryParse(value, allowSign: true, out int seed))
                     return $"--seed expects a whole number, got '{value}'";
                 o.Seed = seed;
                 return null;
@@ -147,7 +154,7 @@ public static class CommandLine
                 o.SceneName = value;
                 return null;
             case "--graphics":
-                if (!Enum.TryParse<GraphicsQuality>(value, true, out var quality) || !Enum.IsDefined(quality) || int.TryParse(value, out _))
+                if (!Enum.TryParse<GraphicsQuality>(value, true, out var quality) || !Enum.IsDefined(quality) || WholeNumber.IsNumber(value))
                     return $"--graphics expects auto, low or high, got '{value}'";
                 o.Graphics = quality;
                 return null;
@@ -161,7 +168,7 @@ public static class CommandLine
                 o.SeriesPath = value;
                 return null;
             case "--start-layer":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int layer) || layer > 1_000_000)
+                if (!WholeNumber.TryParse(value, allowSign: false, out int layer) || layer > 1_000_000)
                     return $"--start-layer expects a layer number from 0 to 1000000, got '{value}'";
                 o.StartLayer = layer;
                 return null;
@@ -183,15 +190,15 @@ public static class CommandLine
     }
 
     private static bool TryPositive(string? text, int max, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1 && value <= max;
+        WholeNumber.TryParse(text, allowSign: false, out value) && value >= 1 && value <= max;
 
     internal static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
         int x = text.IndexOfAny(new[] { 'x', 'X' });
         if (x <= 0) return false;
-        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+        return WholeNumber.TryParse(text.AsSpan(0, x), allowSign: false, out width)
+            && WholeNumber.TryParse(text.AsSpan(x + 1), allowSign: false, out height)
             && width >= MinWindowWidth && height >= MinWindowHeight && width <= MaxWindowSide && height <= MaxWindowSide;
     }
 

@@ -5,12 +5,13 @@ namespace Orefall.Desktop;
 
 /// <summary>
 /// Sets the start's side work going on threads of its own, so the main thread goes straight on to the command line.
-/// The store's first connection, the longest piece, gets a thread that starts at once, and so do the runtime's first
-/// uses that the main thread meets within milliseconds (a thread costs the main thread about 2 ms to start). A third
-/// thread queues the rest on the thread pool, whose own start (5–8 ms on its first use) is then that thread's, not
-/// the main thread's: the store's native calls, the physics world (the two the balance command needs too), the
-/// content's JSON, the collections and the behaviour types. Every piece is thread-safe and only makes ready what the
-/// real uses would make themselves, in whichever order they come.
+/// The main thread starts two (a thread costs its starter about 2 ms, the first one more): the store's first
+/// connection, the longest piece, and a thread that starts the rest. That one starts its own threads for what the
+/// main thread meets within milliseconds (the culture's data; the log's time stamp, the console and the banner) and
+/// for the content's JSON, which the first scene waits for, and then queues the rest on the thread pool, whose own
+/// start (5–8 ms on its first use) is then that thread's: the store's native calls, the physics world (the two the
+/// balance command needs too), the collections and the behaviour types. Every piece is thread-safe and only makes
+/// ready what the real uses would make themselves, in whichever order they come.
 /// </summary>
 internal static class StartupWarmUp
 {
@@ -18,8 +19,9 @@ internal static class StartupWarmUp
     public static void Begin(bool game)
     {
         Start(SettingsStoreFile.WarmUpConnection, "store warm-up");
-        if (game) Start(RuntimeFirstUses, "runtime warm-up");
-        Start(game ? QueueAll : QueueStoreAndPhysics, "warm-up start");
+        // the JSON set-up is the longest piece after the store's, and the first scene waits for it
+        if (game) Start(ContentWarmUp.Run, "content warm-up");
+        Start(game ? StartAll : QueueStoreAndPhysics, "warm-up start");
     }
 
     private static void Start(ThreadStart work, string name) => new Thread(work) { IsBackground = true, Name = name }.Start();
@@ -31,11 +33,14 @@ internal static class StartupWarmUp
         PhysicsWorld.PrepareNext();
     }
 
-    private static void QueueAll()
+    private static void StartAll()
     {
+        Start(CultureFirstUse, "culture warm-up");
+        Start(static () => _ = FileSink.Stamp(LogLevel.Info, ""), "log warm-up");
+        Start(static () => _ = Console.Out, "console warm-up");
+        Start(static () => _ = StartupBanner.Line, "banner warm-up");
         QueueStoreAndPhysics();
-        // the content's JSON set-up, the collections over our value types and the behaviour types
-        ContentWarmUp.Start();
+        // the collections over our value types and the behaviour types
         CollectionWarmUp.Start();
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
@@ -46,17 +51,13 @@ internal static class StartupWarmUp
     }
 
     /// <summary>
-    /// What the main thread meets first, before the store opens: the culture's data (loading the platform's
-    /// globalization library; the command line's first number), the log's first line (its time stamp, the console's
-    /// streams) and the banner's description of the system.
+    /// The culture's data, which loads the platform's globalization library: the command line's first number and the
+    /// log's first line wait for it.
     /// </summary>
-    internal static void RuntimeFirstUses()
+    internal static void CultureFirstUse()
     {
         _ = CultureInfo.CurrentCulture.DateTimeFormat;
         _ = int.TryParse("1", NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
-        _ = FileSink.Stamp(LogLevel.Info, "");
-        _ = Console.Out;
-        _ = StartupBanner.Line;
-        StartupTrace.Mark("runtime first uses done");
+        StartupTrace.Mark("culture first use done");
     }
 }

@@ -158,7 +158,53 @@ public sealed class FileSink : ILogSink, IDisposable
     }
 
     /// <summary>The line as the file holds it: the UTC time, the level and the message.</summary>
-    public static string Stamp(LogLevel level, string message) => $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}";
+    public static string Stamp(LogLevel level, string message) => Stamp(DateTime.UtcNow, level, message);
+
+    /// <summary>
+    /// "2025-01-31T09:05:07.042Z Info    message": written digit by digit, the same in every culture (a culture's own
+    /// time separator has no place in a log), and without asking the culture, whose first use loads the platform's
+    /// globalization library: the first line of a start does not wait for it.
+    /// </summary>
+    internal static string Stamp(DateTime utc, LogLevel level, string message)
+    {
+        string name = level switch
+        {
+            LogLevel.Debug => "Debug  ",
+            LogLevel.Info => "Info   ",
+            LogLevel.Warning => "Warning",
+            LogLevel.Error => "Error  ",
+            LogLevel.Off => "Off    ",
+            _ => ((int)level).ToString(System.Globalization.CultureInfo.InvariantCulture).PadRight(7),
+        };
+        return string.Create(26 + name.Length + message.Length, (utc, name, message), static (span, s) =>
+        {
+            var t = s.utc;
+            Digits(span[..4], t.Year);
+            span[4] = '-';
+            Digits(span.Slice(5, 2), t.Month);
+            span[7] = '-';
+            Digits(span.Slice(8, 2), t.Day);
+            span[10] = 'T';
+            Digits(span.Slice(11, 2), t.Hour);
+            span[13] = ':';
+            Digits(span.Slice(14, 2), t.Minute);
+            span[16] = ':';
+            Digits(span.Slice(17, 2), t.Second);
+            span[19] = '.';
+            Digits(span.Slice(20, 3), t.Millisecond);
+            span[23] = 'Z';
+            span[24] = ' ';
+            s.name.CopyTo(span[25..]);
+            span[25 + s.name.Length] = ' ';
+            s.message.CopyTo(span[(26 + s.name.Length)..]);
+        });
+    }
+
+    // the value's last span.Length digits, zero-padded
+    private static void Digits(Span<char> span, int value)
+    {
+        for (int i = span.Length - 1; i >= 0; i--, value /= 10) span[i] = (char)('0' + value % 10);
+    }
 
     public void Dispose() => _writer.Dispose();
 }
