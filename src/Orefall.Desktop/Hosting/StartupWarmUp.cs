@@ -5,13 +5,13 @@ namespace Orefall.Desktop;
 
 /// <summary>
 /// Sets the start's side work going on threads of its own, so the main thread goes straight on to the command line.
-/// The main thread starts two (a thread costs its starter about 2 ms, the first one more): the store's first
-/// connection, the longest piece, and a thread that starts the rest. That one starts its own threads for what the
-/// main thread meets within milliseconds (the culture's data; the log's time stamp, the console and the banner) and
-/// for the content's JSON, which the first scene waits for, and then queues the rest on the thread pool, whose own
-/// start (5–8 ms on its first use) is then that thread's: the store's native calls, the physics world (the two the
-/// balance command needs too), the collections and the behaviour types. Every piece is thread-safe and only makes
-/// ready what the real uses would make themselves, in whichever order they come.
+/// The main thread starts three (a thread costs its starter about 2 ms, the first one more): the store's first
+/// connection, the content's JSON (the first scene waits for it) and a thread that starts the rest. That one starts a
+/// thread each for what the main thread meets within milliseconds (the culture's data, the log's time stamp, the
+/// console, the banner) and then queues the rest on the thread pool, whose own start (5–8 ms on its first use) is
+/// then that thread's: the physics world (which the balance command needs too), the collections and the behaviour
+/// types. Every piece is thread-safe and only makes ready what the real uses would make themselves, in whichever
+/// order they come.
 /// </summary>
 internal static class StartupWarmUp
 {
@@ -21,17 +21,13 @@ internal static class StartupWarmUp
         Start(SettingsStoreFile.WarmUpConnection, "store warm-up");
         // the JSON set-up is the longest piece after the store's, and the first scene waits for it
         if (game) Start(ContentWarmUp.Run, "content warm-up");
-        Start(game ? StartAll : QueueStoreAndPhysics, "warm-up start");
+        Start(game ? StartAll : PreparePhysics, "warm-up start");
     }
 
     private static void Start(ThreadStart work, string name) => new Thread(work) { IsBackground = true, Name = name }.Start();
 
-    private static void QueueStoreAndPhysics()
-    {
-        SettingsStoreFile.WarmUpBeside();
-        // the physics world's native memory, which the world takes when it is made
-        PhysicsWorld.PrepareNext();
-    }
+    // the physics world's native memory, which the world takes when it is made
+    private static void PreparePhysics() => PhysicsWorld.PrepareNext();
 
     private static void StartAll()
     {
@@ -39,7 +35,7 @@ internal static class StartupWarmUp
         Start(static () => _ = FileSink.Stamp(LogLevel.Info, ""), "log warm-up");
         Start(static () => _ = Console.Out, "console warm-up");
         Start(static () => _ = StartupBanner.Line, "banner warm-up");
-        QueueStoreAndPhysics();
+        PreparePhysics();
         // the collections over our value types and the behaviour types
         CollectionWarmUp.Start();
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Orefall.Engine;
 
@@ -14,126 +13,24 @@ internal static class SettingsDatabase
 
     /// <summary>
     /// Loads the native library and runs SQLite's own set-up on a throwaway in-memory database, then the store's own
-    /// statements on a table shaped like the file's: the calls into the library (each needs its own marshalling code,
-    /// made on first use) and the data layer's paths are ready when the store opens on the main thread. A read by key
-    /// comes first, as the main thread's first read follows its opening closely: its value binder is compiled on the
-    /// spot (a few ms).
+    /// statements on a table shaped like the file's: the library is loaded and its calls are bound when the store
+    /// opens on the main thread.
     /// </summary>
     public static void WarmUp()
     {
         try
         {
-            using var conn = new SqliteConnection(InMemory);
-            conn.Open();
-            Execute(conn, CreateTable);
+            using var conn = StoreConnection.Open(":memory:", readOnly: false);
+            conn.Execute(CreateTable);
             SqliteSettingsStore.WarmUp(conn);
-            Scalar(conn, "PRAGMA journal_mode = WAL");
+            conn.Scalar("PRAGMA journal_mode = WAL");
             ColumnsOf(conn);
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {
             // the real open reports what is wrong
         }
         StartupTrace.Mark("store connection warm-up done");
-    }
-
-    private const string InMemory = "Data Source=:memory:;Pooling=False";
-
-    /// <summary>
-    /// The library's own calls, made directly on a throw-away in-memory database beside <see cref="WarmUp"/>: the data
-    /// layer's first connection looks its set-up up by type name, and the framework's type-name parser costs about
-    /// 15 ms on its first use. Meanwhile the native calls the store makes get their marshalling code here (each is
-    /// compiled on its first call, about a millisecond apiece), and the native library is loaded.
-    /// </summary>
-    public static void WarmUpNativeCalls()
-    {
-        try
-        {
-            // what the data layer's set-up does too: a second call only sets the same stateless provider again
-            Batteries_V2.Init();
-            if (raw.sqlite3_open_v2(":memory:", out var db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null) != raw.SQLITE_OK)
-            {
-                db.Dispose();
-                return;
-            }
-            using (db)
-            {
-                raw.sqlite3_extended_result_codes(db, 1);
-                raw.sqlite3_busy_timeout(db, 0);
-                Native(db, CreateTable, null);
-                Native(db, "INSERT INTO settings (key, type, value) VALUES (?, ?, ?), (?, ?, ?), (?, ?, ?)", static s =>
-                {
-                    raw.sqlite3_bind_text(s, 1, "s");
-                    raw.sqlite3_bind_int64(s, 2, 3);
-                    raw.sqlite3_bind_text(s, 3, "x");
-                    raw.sqlite3_bind_text(s, 4, "d");
-                    raw.sqlite3_bind_int64(s, 5, 2);
-                    raw.sqlite3_bind_double(s, 6, 0.5);
-                    raw.sqlite3_bind_text(s, 7, "b");
-                    raw.sqlite3_bind_int64(s, 8, 5);
-                    raw.sqlite3_bind_blob(s, 9, [1]);
-                });
-                Native(db, "SELECT key, type, value FROM settings WHERE key <> ?", static s => raw.sqlite3_bind_null(s, 1));
-                _ = raw.sqlite3_changes(db);
-                _ = raw.sqlite3_get_autocommit(db);
-                _ = raw.sqlite3_errmsg(db);
-            }
-            StartupTrace.Mark("store native calls done");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
-        {
-            // the real open reports what is wrong
-        }
-    }
-
-    // one statement through the library's own calls: prepared, bound, stepped through its rows (every column read)
-    private static void Native(sqlite3 db, string sql, Action<sqlite3_stmt>? bind)
-    {
-        if (raw.sqlite3_prepare_v2(db, sql, out var statement) != raw.SQLITE_OK)
-        {
-            statement.Dispose();
-            return;
-        }
-        using (statement)
-        {
-            _ = raw.sqlite3_bind_parameter_count(statement);
-            _ = raw.sqlite3_stmt_readonly(statement);
-            bind?.Invoke(statement);
-            int columns = raw.sqlite3_column_count(statement);
-            while (raw.sqlite3_step(statement) == raw.SQLITE_ROW)
-            {
-                for (int i = 0; i < columns; i++)
-                {
-                    _ = raw.sqlite3_column_name(statement, i);
-                    switch (raw.sqlite3_column_type(statement, i))
-                    {
-                        case raw.SQLITE_INTEGER: _ = raw.sqlite3_column_int64(statement, i); break;
-                        case raw.SQLITE_FLOAT: _ = raw.sqlite3_column_double(statement, i); break;
-                        case raw.SQLITE_TEXT: _ = raw.sqlite3_column_text(statement, i); break;
-                        case raw.SQLITE_BLOB: _ = raw.sqlite3_column_bytes(statement, i); _ = raw.sqlite3_column_blob(statement, i); break;
-                    }
-                }
-            }
-            raw.sqlite3_reset(statement);
-            raw.sqlite3_clear_bindings(statement);
-        }
-    }
-
-    /// <summary>
-    /// Reads a connection string once, beside <see cref="WarmUp"/>: the framework's data layer it goes through is
-    /// loaded and set up on first use (several ms), which the library's loading would otherwise wait for.
-    /// </summary>
-    public static void WarmUpConnectionStrings()
-    {
-        try
-        {
-            var builder = new SqliteConnectionStringBuilder(InMemory) { Mode = SqliteOpenMode.ReadWriteCreate };
-            _ = new SqliteConnectionStringBuilder(builder.ToString()).DataSource;
-        }
-        catch (ArgumentException)
-        {
-            // the real open reports what is wrong
-        }
     }
 
     /// <summary>
@@ -141,27 +38,25 @@ internal static class SettingsDatabase
     /// why it is not (not a database, damaged, or someone else's tables). Other faults (a folder that
     /// cannot be written) throw, because moving the file aside would not help.
     /// </summary>
-    public static string? Open(string path, bool fullCheck, out SqliteConnection? connection)
+    public static string? Open(string path, bool fullCheck, out StoreConnection? connection)
     {
         connection = null;
         var headerProblem = CheckHeader(path);
         if (headerProblem != null) return headerProblem;
 
-        var builder = new SqliteConnectionStringBuilder
+        // the lock file already guarantees a single writer
+        StoreConnection conn;
+        try { conn = StoreConnection.Open(path, readOnly: false); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase)
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // The lock file already guarantees a single writer; pooling would keep the file open after Dispose.
-            Pooling = false,
-        };
-        var conn = new SqliteConnection(builder.ToString());
+            return e.Message;
+        }
         try
         {
-            conn.Open();
             // Checks first, so a file that is not ours is kept aside exactly as it was found.
             if (fullCheck)
             {
-                var verdict = Scalar(conn, "PRAGMA integrity_check(1)") as string;
+                var verdict = conn.Scalar("PRAGMA integrity_check(1)") as string;
                 if (verdict != "ok") return Fail(conn, $"integrity check: {verdict}");
             }
             var shape = ColumnsOf(conn);
@@ -170,11 +65,11 @@ internal static class SettingsDatabase
 
             // WAL: a commit never rewrites the file in place, so a killed process cannot leave it half written.
             // FULL: each commit (at most one a second) is synced, so a power cut loses at most that second too.
-            var mode = Scalar(conn, "PRAGMA journal_mode = WAL") as string;
+            var mode = conn.Scalar("PRAGMA journal_mode = WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException($"the store could not switch to write-ahead logging (mode {mode})");
-            Execute(conn, "PRAGMA synchronous = FULL");
-            Execute(conn, CreateTable);
+            conn.Execute("PRAGMA synchronous = FULL");
+            conn.Execute(CreateTable);
             connection = conn;
             return null;
         }
@@ -190,7 +85,7 @@ internal static class SettingsDatabase
     }
 
     /// <summary>A read-only connection to a sound store, for a game that cannot write; null when there is nothing to read.</summary>
-    public static SqliteConnection? OpenReadOnly(string path)
+    public static StoreConnection? OpenReadOnly(string path)
     {
         if (CheckHeader(path) != null || !File.Exists(path) || new FileInfo(path).Length == 0) return null;
         // a store in write-ahead mode needs its shared-memory file to be read; where that cannot be made (a full or
@@ -198,13 +93,13 @@ internal static class SettingsDatabase
         return TryOpenReadOnly(path) ?? TryOpenReadOnly(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
     }
 
-    private static SqliteConnection? TryOpenReadOnly(string source)
+    private static StoreConnection? TryOpenReadOnly(string source)
     {
-        var builder = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
-        var conn = new SqliteConnection(builder.ToString());
+        StoreConnection conn;
+        try { conn = StoreConnection.Open(source, readOnly: true); }
+        catch (SqliteException) { return null; }
         try
         {
-            conn.Open();
             if (ColumnsOf(conn).SequenceEqual(Columns)) return conn;
         }
         catch (SqliteException) { }
@@ -220,10 +115,8 @@ internal static class SettingsDatabase
     {
         try
         {
-            var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
-            using var conn = new SqliteConnection(builder.ToString());
-            conn.Open();
-            var verdict = Scalar(conn, "PRAGMA integrity_check(1)") as string;
+            using var conn = StoreConnection.Open(path, readOnly: true);
+            var verdict = conn.Scalar("PRAGMA integrity_check(1)") as string;
             return verdict == "ok" ? null : verdict ?? "no verdict";
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCodes.Corrupt or SqliteCodes.NotADatabase)
@@ -247,33 +140,18 @@ internal static class SettingsDatabase
         return head.AsSpan().SequenceEqual(Header) ? null : "not a database";
     }
 
-    private static string Fail(SqliteConnection conn, string problem)
+    private static string Fail(StoreConnection conn, string problem)
     {
         conn.Dispose();
         return problem;
     }
 
-    private static List<string> ColumnsOf(SqliteConnection conn)
+    private static List<string> ColumnsOf(StoreConnection conn)
     {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid";
+        using var cmd = conn.Command("SELECT name FROM pragma_table_info('settings') ORDER BY cid");
         using var reader = cmd.ExecuteReader();
         var names = new List<string>();
         while (reader.Read()) names.Add(reader.GetString(0));
         return names;
-    }
-
-    private static void Execute(SqliteConnection conn, string sql)
-    {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection conn, string sql)
-    {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
     }
 }

@@ -13,19 +13,10 @@ public static class SettingsStoreFile
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Orefall");
 
     /// <summary>
-    /// Loads and starts SQLite while the caller does other start-up work (most of what opening the store first costs);
-    /// <see cref="Open"/> waits for it only if it has not finished. The data layer's first connection, the longest
-    /// piece, runs on the calling thread (a thread of the caller's own, started at once); the native calls and the
-    /// connection-string parser are made beside it by <see cref="WarmUpBeside"/>.
+    /// Loads and starts SQLite while the caller does other start-up work (on a thread of the caller's own, started
+    /// at once): the library is loaded and the store's statements are run once on a throwaway database.
     /// </summary>
     public static void WarmUpConnection() => SettingsDatabase.WarmUp();
-
-    /// <summary>The rest of the store's warm-up, on the thread pool (see <see cref="WarmUpConnection"/>).</summary>
-    public static void WarmUpBeside()
-    {
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpNativeCalls(), null);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => SettingsDatabase.WarmUpConnectionStrings(), null);
-    }
 
     /// <summary>
     /// Creates the folder if needed, takes its lock, and opens (or starts) the store in it. A file that
@@ -66,7 +57,7 @@ public static class SettingsStoreFile
         string? kept = null;
         try
         {
-            SqliteConnection? connection = null;
+            StoreConnection? connection = null;
             var problem = EmptyAfterCleanClose(path, folderLock);
             problem ??= SettingsDatabase.Open(path, fullCheck, out connection);
             Dictionary<string, StoredValue> salvaged = [];

@@ -24,7 +24,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     // a disk that damages every new file would otherwise have the store rebuild it at every commit
     private const int MaxRepairs = 3;
 
-    private SqliteConnection? _connection;
+    private StoreConnection? _connection;
     private readonly DataFolderLock? _lock;
     private SqlCommands? _sql;
     private readonly List<string> _dirty = new();
@@ -48,7 +48,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     /// (<paramref name="startAlert"/> then says why): values are read from what there is, and every commit
     /// first tries to open the file for writing again.
     /// </summary>
-    internal SqliteSettingsStore(SqliteConnection? connection, DataFolderLock? folderLock, string path, StoreAlert? startAlert = null)
+    internal SqliteSettingsStore(StoreConnection? connection, DataFolderLock? folderLock, string path, StoreAlert? startAlert = null)
     {
         _connection = connection;
         _sql = connection is null ? null : new SqlCommands(connection);
@@ -153,7 +153,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         if (_fileIsEmpty || _disposed || _sql is not { } sql) return StoredValue.Absent;
         try
         {
-            sql.Select.Parameters[0].Value = key;
+            sql.Select.Set(0, key);
             using var reader = sql.Select.ExecuteReader();
             return reader.Read() ? FromRow(key, reader, 0) : StoredValue.Absent;
         }
@@ -169,7 +169,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     }
 
     /// <summary>The value of a key's row (its type and value columns from <paramref name="first"/> on).</summary>
-    private StoredValue FromRow(string key, SqliteDataReader reader, int first)
+    private StoredValue FromRow(string key, in StoreReader reader, int first)
     {
         bool usable = StoredRow.TryRead(reader, first, out var value, out var problem);
         if (problem is null) return value;
@@ -197,7 +197,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         var select = sql.SelectMany;
         int n = 0;
         for (int i = start; i < end; i++)
-            if (keys[i] is { } key && !Holds(key)) select.Parameters[n++].Value = key;
+            if (keys[i] is { } key && !Holds(key)) select.Set(n++, key);
         if (n == 0) return true;
         sql.NoMoreKeys(n);
         try
@@ -266,11 +266,10 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         }
         var sql = _sql!;
         SqliteException? failure = null;
-        SqliteTransaction? tx = null;
+        StoreTransaction? tx = null;
         try
         {
             tx = _connection!.BeginTransaction();
-            sql.Enlist(tx);
             if (_deleteAllPending) sql.DeleteAll.ExecuteNonQuery();
             foreach (var key in _dirty) Write(sql, key);
             tx.Commit();
@@ -405,17 +404,17 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         Debug.Assert(!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref v));
         if (v.Kind == StoredKind.Absent)
         {
-            sql.Delete.Parameters[0].Value = key;
+            sql.Delete.Set(0, key);
             sql.Delete.ExecuteNonQuery();
             return;
         }
-        sql.Upsert.Parameters[0].Value = key;
-        sql.Upsert.Parameters[1].Value = (int)v.Kind;
-        sql.Upsert.Parameters[2].Value = v.Kind == StoredKind.String ? v.Text! : (object)v.Bits;
+        sql.Upsert.Set(0, key);
+        sql.Upsert.Set(1, (int)v.Kind);
+        sql.Upsert.Set(2, v.Kind == StoredKind.String ? v.Text! : v.Bits);
         sql.Upsert.ExecuteNonQuery();
     }
 
-    private static void TryRollback(SqliteTransaction? tx)
+    private static void TryRollback(StoreTransaction? tx)
     {
         try { tx?.Rollback(); }
         catch (SqliteException) { } // SQLite may already have rolled back on its own.
@@ -423,49 +422,39 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     }
 
     /// <summary>Runs a statement on the store's own connection; lets tests shape the file (size limits and the like).</summary>
-    internal void ExecuteRaw(string sql)
-    {
-        using var cmd = _connection!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
+    internal void ExecuteRaw(string sql) => _connection!.Execute(sql);
 
     /// <summary>The store's statements once each on a throwaway connection with the settings table (see <see cref="SettingsDatabase.WarmUp"/>).</summary>
-    internal static void WarmUp(SqliteConnection throwaway)
+    internal static void WarmUp(StoreConnection throwaway)
     {
         using var sql = new SqlCommands(throwaway);
         // a read by key of a row that is there first: the main thread's first read follows its opening closely
-        using (var seed = throwaway.CreateCommand())
-        {
-            seed.CommandText = "INSERT INTO settings (key, type, value) VALUES ('s', 3, 'x')";
-            seed.ExecuteNonQuery();
-        }
+        throwaway.Execute("INSERT INTO settings (key, type, value) VALUES ('s', 3, 'x')");
         ReadOne(sql, "s");
         using (var tx = throwaway.BeginTransaction())
         {
-            sql.Enlist(tx);
             foreach (var (key, kind, value) in new (string, StoredKind, object)[] { ("t", StoredKind.String, "x"), ("i", StoredKind.Int, 1) })
             {
-                sql.Upsert.Parameters[0].Value = key;
-                sql.Upsert.Parameters[1].Value = (int)kind;
-                sql.Upsert.Parameters[2].Value = value;
+                sql.Upsert.Set(0, key);
+                sql.Upsert.Set(1, (int)kind);
+                sql.Upsert.Set(2, value);
                 sql.Upsert.ExecuteNonQuery();
             }
-            sql.Delete.Parameters[0].Value = "i";
+            sql.Delete.Set(0, "i");
             sql.Delete.ExecuteNonQuery();
             tx.Commit();
         }
         ReadOne(sql, "t");
         ReadOne(sql, "i");
         var many = sql.SelectMany;
-        many.Parameters[0].Value = "t";
+        many.Set(0, "t");
         sql.NoMoreKeys(1);
         using (var reader = many.ExecuteReader())
             while (reader.Read()) StoredRow.TryRead(reader, 1, out _, out _);
 
         static void ReadOne(SqlCommands sql, string key)
         {
-            sql.Select.Parameters[0].Value = key;
+            sql.Select.Set(0, key);
             using var reader = sql.Select.ExecuteReader();
             if (reader.Read()) StoredRow.TryRead(reader, 0, out _, out _);
         }
@@ -477,11 +466,11 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         /// <summary>Keys read by one statement of <see cref="SelectMany"/>: a layer's cells fit in one.</summary>
         public const int BatchSize = 64;
 
-        public readonly SqliteCommand Select, Upsert, Delete, DeleteAll;
-        private readonly SqliteConnection _connection;
-        private SqliteCommand? _selectMany;
+        public readonly StoreCommand Select, Upsert, Delete, DeleteAll;
+        private readonly StoreConnection _connection;
+        private StoreCommand? _selectMany;
 
-        public SqlCommands(SqliteConnection connection)
+        public SqlCommands(StoreConnection connection)
         {
             Select = Command(connection, "SELECT type, value FROM settings WHERE key = $key", "$key");
             Upsert = Command(connection,
@@ -496,12 +485,12 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         /// <summary>Leaves <see cref="SelectMany"/>'s key parameters from <paramref name="first"/> on unused: a NULL matches no key.</summary>
         public void NoMoreKeys(int first)
         {
-            var parameters = SelectMany.Parameters;
-            for (int i = first; i < BatchSize; i++) parameters[i].Value = DBNull.Value;
+            var selectMany = SelectMany;
+            for (int i = first; i < BatchSize; i++) selectMany.Set(i, DBNull.Value);
         }
 
         /// <summary>The rows of up to <see cref="BatchSize"/> keys ($k0 …), made on first use.</summary>
-        public SqliteCommand SelectMany => _selectMany ??= Command(_connection,
+        public StoreCommand SelectMany => _selectMany ??= Command(_connection,
             "SELECT key, type, value FROM settings WHERE key IN (" + string.Join(", ", KeyParameters) + ")", KeyParameters);
 
         private static readonly string[] KeyParameters = NumberedKeys();
@@ -513,21 +502,8 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             return names;
         }
 
-        public void Enlist(SqliteTransaction tx)
-        {
-            Upsert.Transaction = tx;
-            Delete.Transaction = tx;
-            DeleteAll.Transaction = tx;
-        }
-
-        private static SqliteCommand Command(SqliteConnection connection, string sql, params string[] parameters)
-        {
-            var cmd = connection.CreateCommand();
-            cmd.CommandText = sql;
-            foreach (var p in parameters) cmd.Parameters.Add(new SqliteParameter { ParameterName = p });
-            cmd.Prepare();
-            return cmd;
-        }
+        private static StoreCommand Command(StoreConnection connection, string sql, params string[] parameters) =>
+            connection.Command(sql, parameters);
 
         public void Dispose()
         {

@@ -10,7 +10,7 @@ internal static class StoredRow
     /// Reads the type and value columns of the current row (at <paramref name="first"/> and the one after); false
     /// with the reason when the row is unusable.
     /// </summary>
-    public static bool TryRead(SqliteDataReader reader, int first, out StoredValue value, out string? problem)
+    public static bool TryRead(in StoreReader reader, int first, out StoredValue value, out string? problem)
     {
         value = StoredValue.Absent;
         problem = null;
@@ -61,7 +61,7 @@ internal static class StoredRow
     /// Every row that can still be read from a damaged file: a scan from each end of the key order, each going
     /// as far as the damage lets it.
     /// </summary>
-    public static Dictionary<string, StoredValue> Salvage(SqliteConnection connection)
+    public static Dictionary<string, StoredValue> Salvage(StoreConnection connection)
     {
         var rows = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         Scan(connection, "SELECT key, type, value FROM settings ORDER BY key", rows);
@@ -112,12 +112,11 @@ internal static class StoredRow
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    private static void Scan(SqliteConnection connection, string sql, Dictionary<string, StoredValue> rows)
+    private static void Scan(StoreConnection connection, string sql, Dictionary<string, StoredValue> rows)
     {
         try
         {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = sql;
+            using var cmd = connection.Command(sql);
             using var reader = cmd.ExecuteReader();
             while (reader.Read())
             {

@@ -40,9 +40,8 @@ public sealed class StoreOpeningTests : IDisposable
             store.SetString("name", "miner");
             store.SetInt("gold", 7);
         }
-        // twice and from two threads at once, beside the library's own calls and the store opening, as a start may
-        // overlap a test's own
-        Parallel.Invoke(SettingsDatabase.WarmUp, SettingsDatabase.WarmUp, SettingsDatabase.WarmUpNativeCalls, SettingsDatabase.WarmUpNativeCalls, () =>
+        // from several threads at once, beside the store opening, as a start may overlap a test's own
+        Parallel.Invoke(SettingsDatabase.WarmUp, SettingsDatabase.WarmUp, SettingsDatabase.WarmUp, () =>
         {
             using var store = _folder.Open();
             Assert.Equal(("miner", 7), (store.GetString("name"), store.GetInt("gold")));
