@@ -32,10 +32,11 @@ internal static class StartupWarmUp
     private static void StartAll()
     {
         Start(CultureFirstUse, "culture warm-up");
+        // the world waits for its physics when it is made: early, though the pool's start delays the threads after it
+        PreparePhysics();
         Start(static () => _ = FileSink.Stamp(LogLevel.Info, ""), "log warm-up");
         Start(static () => _ = Console.Out, "console warm-up");
         Start(static () => _ = StartupBanner.Line, "banner warm-up");
-        PreparePhysics();
         // the collections over our value types and the behaviour types
         CollectionWarmUp.Start();
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
