@@ -9,8 +9,9 @@ namespace Orefall.Bench.Startup;
 /// framework-dependent program), headless for one frame and in a window to its first drawn frame, each against its
 /// floor (a hello-world program, a bare Raylib-cs window that draws one frame) published the same way. Prints
 /// min / median / max wall time and the ratios of the medians.
-/// Run: <c>dotnet run -c Release --project bench/Orefall.Bench -- startup [runs] [form]</c> (the windowed pair needs a
-/// display: run under xvfb-run).
+/// Run: <c>dotnet run -c Release --project bench/Orefall.Bench -- startup [runs] [form] [earlier-game]</c> (the
+/// windowed pair needs a display: run under xvfb-run). An earlier build of the game, published the same way (a path
+/// to its executable), is timed in the same runs, interleaved, so a change is measured against what it changes.
 /// </summary>
 internal static class StartupRun
 {
@@ -30,6 +31,8 @@ internal static class StartupRun
         Console.WriteLine($"{runs} runs each, after one warm-up run; wall time from start to exit, ms");
         // a third word picks one form by the start of its name ("framework", "as released")
         string? only = args.Length > 2 ? args[2] : null;
+        string? earlier = args.Length > 3 ? Path.GetFullPath(args[3]) : null;
+        if (earlier is not null && !File.Exists(earlier)) throw new FileNotFoundException($"no earlier game at {earlier}");
         for (int form = 0; form < Forms.Length; form++)
         {
             var (formName, properties) = Forms[form];
@@ -43,19 +46,25 @@ internal static class StartupRun
             // The game opens its window multisampled at high quality and plain at low (the quality chooser stores low
             // on a slow GL, so later starts open plain): each quality is timed against the floor window opened the same
             // way, the multisampled floor and the plain one ("plain").
-            var pairs = new List<(string Name, string[] Game, (string Name, string[] Command)[] Floors)>
-            {
-                ("headless, one frame", [game, "--headless", "--frames", "1", "--data-dir", data], [("floor", [hello])]),
-            };
+            // the earlier game, if any, runs beside each floor on a data folder of its own
+            string earlierData = data + "-earlier";
+            (string, string[])[] With(string[] gameArgs, (string, string[]) floor) => earlier is null
+                ? [floor]
+                : [floor, ("earlier", [earlier, .. gameArgs.Skip(1).Select(a => a == data ? earlierData : a)])];
+            var pairs = new List<(string Name, string[] Game, (string Name, string[] Command)[] Floors)>();
+            string[] headless = [game, "--headless", "--frames", "1", "--data-dir", data];
+            pairs.Add(("headless, one frame", headless, With(headless, ("floor", [hello]))));
             if (display)
             {
-                pairs.Add(("window low, 1st frame", [game, "--frames", "1", "--graphics", "low", "--data-dir", data], [("plain", [window, "plain"])]));
-                pairs.Add(("window high, 1st frame", [game, "--frames", "1", "--graphics", "high", "--data-dir", data], [("msaa", [window])]));
+                string[] low = [game, "--frames", "1", "--graphics", "low", "--data-dir", data];
+                string[] high = [game, "--frames", "1", "--graphics", "high", "--data-dir", data];
+                pairs.Add(("window low, 1st frame", low, With(low, ("plain", [window, "plain"]))));
+                pairs.Add(("window high, 1st frame", high, With(high, ("msaa", [window]))));
             }
 
             Console.WriteLine();
             Console.WriteLine(formName);
-            Console.WriteLine($"{"",-23} {"",-6} {"min",8} {"median",8} {"max",8}");
+            Console.WriteLine($"{"",-23} {"",-7} {"min",8} {"median",8} {"max",8}");
             foreach (var (name, gameArgs, floors) in pairs)
             {
                 Time(gameArgs);
@@ -72,8 +81,11 @@ internal static class StartupRun
                 for (int k = 0; k < floors.Length; k++) Print("", floors[k].Name, f[k]);
                 for (int k = 0; k < floors.Length; k++)
                     Console.WriteLine($"{"",-23} ratio of the medians to {floors[k].Name}: {Median(g) / Median(f[k]):F2}");
+                if (earlier is not null)
+                    Console.WriteLine($"{"",-23} earlier game to the floor: {Median(f[1]) / Median(f[0]):F2}");
             }
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            foreach (var folder in new[] { data, earlierData })
+                try { Directory.Delete(folder, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
         }
         return 0;
     }
@@ -93,7 +105,7 @@ internal static class StartupRun
     }
 
     private static void Print(string name, string which, List<double> ms) =>
-        Console.WriteLine($"{name,-23} {which,-6} {ms.Min(),8:F0} {Median(ms),8:F0} {ms.Max(),8:F0}");
+        Console.WriteLine($"{name,-23} {which,-7} {ms.Min(),8:F0} {Median(ms),8:F0} {ms.Max(),8:F0}");
 
     private static double Median(List<double> values)
     {
