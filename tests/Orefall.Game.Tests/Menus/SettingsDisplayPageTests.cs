@@ -154,7 +154,7 @@ public class SettingsDisplayPageTests
     [Fact]
     public void Values_out_of_range_in_the_store_show_as_the_nearest_allowed_one()
     {
-        var device = new Installation();
+        using var device = new Installation();
         device.Store.SetFloat(GameSettings.UI_SCALE, 9f);
         device.Store.SetFloat(GameSettings.MUSIC_VOLUME, -3f);
         using var s = Open(device);

@@ -57,7 +57,8 @@ public class SettingsPanelTests
     [InlineData("VIBRATION1", 2, true, 1)]
     public void A_switch_shows_its_stored_value_and_a_press_stores_the_other(string key, int stored, bool onAfter, int storedAfter)
     {
-        using var s = Open(_ => { }, Stored(key, stored));
+        using var device = Stored(key, stored);
+        using var s = Open(_ => { }, device);
         var button = key switch { "SOUNDEFFECT1" => Panel.bSoundEffect!, "SOUNDMUSIC1" => Panel.bSoundMusic!, _ => Panel.bVibration! };
         Assert.Equal(stored == 1 ? SettingManager.COLOR_ON : SettingManager.COLOR_OFF, Tint(button));
 
