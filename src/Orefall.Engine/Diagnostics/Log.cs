@@ -179,31 +179,28 @@ public sealed class FileSink : ILogSink, IDisposable
         return string.Create(26 + name.Length + message.Length, (utc, name, message), static (span, s) =>
         {
             var t = s.utc;
-            Digits(span[..4], t.Year);
-            span[4] = '-';
-            Digits(span.Slice(5, 2), t.Month);
-            span[7] = '-';
-            Digits(span.Slice(8, 2), t.Day);
-            span[10] = 'T';
-            Digits(span.Slice(11, 2), t.Hour);
-            span[13] = ':';
-            Digits(span.Slice(14, 2), t.Minute);
-            span[16] = ':';
-            Digits(span.Slice(17, 2), t.Second);
-            span[19] = '.';
-            Digits(span.Slice(20, 3), t.Millisecond);
-            span[23] = 'Z';
-            span[24] = ' ';
-            s.name.CopyTo(span[25..]);
-            span[25 + s.name.Length] = ' ';
-            s.message.CopyTo(span[(26 + s.name.Length)..]);
+            int at = 0;
+            Put(span, ref at, t.Year, 4, '-');
+            Put(span, ref at, t.Month, 2, '-');
+            Put(span, ref at, t.Day, 2, 'T');
+            Put(span, ref at, t.Hour, 2, ':');
+            Put(span, ref at, t.Minute, 2, ':');
+            Put(span, ref at, t.Second, 2, '.');
+            Put(span, ref at, t.Millisecond, 3, 'Z');
+            span[at++] = ' ';
+            s.name.CopyTo(span[at..]);
+            at += s.name.Length;
+            span[at++] = ' ';
+            s.message.CopyTo(span[at..]);
         });
     }
 
-    // the value's last span.Length digits, zero-padded
-    private static void Digits(Span<char> span, int value)
+    // the value's last width digits, zero-padded, and the character after them
+    private static void Put(Span<char> span, ref int at, int value, int width, char after)
     {
-        for (int i = span.Length - 1; i >= 0; i--, value /= 10) span[i] = (char)('0' + value % 10);
+        for (int i = at + width - 1; i >= at; i--, value /= 10) span[i] = (char)('0' + value % 10);
+        at += width;
+        span[at++] = after;
     }
 
     public void Dispose() => _writer.Dispose();
