@@ -19,8 +19,18 @@ public static class StartupBanner
     public static string Describe()
     {
         string commit = AppIdentity.Commit() is { } c ? $" ({c})" : "";
-        return $"Orefall {AppIdentity.Version()}{commit} on {OperatingSystemName()}, {RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant()}, {RuntimeInformation.FrameworkDescription}";
+        return $"Orefall {AppIdentity.Version()}{commit} on {OperatingSystemName()}, {ArchitectureName(RuntimeInformation.OSArchitecture)}, {RuntimeInformation.FrameworkDescription}";
     }
+
+    /// <summary>The architecture's name in lower case ("x64"), the common ones without asking the culture for its casing.</summary>
+    internal static string ArchitectureName(Architecture architecture) => architecture switch
+    {
+        Architecture.X64 => "x64",
+        Architecture.Arm64 => "arm64",
+        Architecture.X86 => "x86",
+        Architecture.Arm => "arm",
+        _ => architecture.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>The OS as .NET names it (on Linux the distribution), with the kernel's version on Linux.</summary>
     internal static string OperatingSystemName()

@@ -31,12 +31,13 @@ internal static class StartupWarmUp
 
     private static void StartAll()
     {
-        Start(CultureFirstUse, "culture warm-up");
-        // the world waits for its physics when it is made: early, though the pool's start delays the threads after it
-        PreparePhysics();
-        Start(static () => _ = FileSink.Stamp(LogLevel.Info, ""), "log warm-up");
-        Start(static () => _ = Console.Out, "console warm-up");
+        // what the main thread's first log line waits for, the longest first
         Start(static () => _ = StartupBanner.Line, "banner warm-up");
+        Start(CultureFirstUse, "culture warm-up");
+        Start(static () => _ = Console.Out, "console warm-up");
+        Start(static () => _ = FileSink.Stamp(LogLevel.Info, ""), "log warm-up");
+        // the world waits for its physics when it is made; the pool's own start comes with it
+        PreparePhysics();
         // the collections over our value types and the behaviour types
         CollectionWarmUp.Start();
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
