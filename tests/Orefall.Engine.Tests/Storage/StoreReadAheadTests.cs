@@ -116,7 +116,9 @@ public sealed class StoreReadAheadTests : IDisposable
         if (readAhead) store.ReadAhead(LayerKeys(4).Concat(AllKeys).ToList());
         string seen = $"{store.KindOf(key)} {store.HasKey(key)} {store.GetInt(key, -7)} {store.GetFloat(key, -7f)} {store.GetString(key, "d")}";
         store.Tick(1f);
-        string log = string.Join("\n", _log.Lines.Where(l => l.Message.Contains($"\"{key}\"")).Select(l => $"{l.Level} {l.Message}"))
+        // the log is the process's: only this folder's lines (another test class may be writing about its own "gold")
+        string log = string.Join("\n", _log.Lines.Where(l => l.Message.Contains($"\"{key}\"") && l.Message.Contains(folder.Path))
+                .Select(l => $"{l.Level} {l.Message}"))
             .Replace(folder.Path, "FOLDER");
         return seen + "\n" + log;
     }
