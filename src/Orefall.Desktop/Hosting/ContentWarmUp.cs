@@ -23,8 +23,6 @@ internal static class ContentWarmUp
         ("economy/curves/price.json", static t => AnimationCurve.FromJson(t)),
     ];
 
-    public static void Start() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), null);
-
     internal static void Run()
     {
         // first, as every reader of these types does: a type first read by reflection would stay so

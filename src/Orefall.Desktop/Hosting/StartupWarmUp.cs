@@ -49,8 +49,8 @@ internal static class StartupWarmUp
     }
 
     /// <summary>
-    /// The culture's data, which loads the platform's globalization library: the command line's first number and the
-    /// log's first line wait for it.
+    /// The culture's data, which loads the platform's globalization library (about 10 ms): the first text the game
+    /// formats or parses by culture waits for it.
     /// </summary>
     internal static void CultureFirstUse()
     {

@@ -472,13 +472,13 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
 
         public SqlCommands(StoreConnection connection)
         {
-            Select = Command(connection, "SELECT type, value FROM settings WHERE key = $key", "$key");
-            Upsert = Command(connection,
+            Select = connection.Command("SELECT type, value FROM settings WHERE key = $key", "$key");
+            Upsert = connection.Command(
                 "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
                 "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
                 "$key", "$type", "$value");
-            Delete = Command(connection, "DELETE FROM settings WHERE key = $key", "$key");
-            DeleteAll = Command(connection, "DELETE FROM settings");
+            Delete = connection.Command("DELETE FROM settings WHERE key = $key", "$key");
+            DeleteAll = connection.Command("DELETE FROM settings");
             _connection = connection;
         }
 
@@ -490,7 +490,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
         }
 
         /// <summary>The rows of up to <see cref="BatchSize"/> keys ($k0 …), made on first use.</summary>
-        public StoreCommand SelectMany => _selectMany ??= Command(_connection,
+        public StoreCommand SelectMany => _selectMany ??= _connection.Command(
             "SELECT key, type, value FROM settings WHERE key IN (" + string.Join(", ", KeyParameters) + ")", KeyParameters);
 
         private static readonly string[] KeyParameters = NumberedKeys();
@@ -501,9 +501,6 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
             for (int i = 0; i < names.Length; i++) names[i] = "$k" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return names;
         }
-
-        private static StoreCommand Command(StoreConnection connection, string sql, params string[] parameters) =>
-            connection.Command(sql, parameters);
 
         public void Dispose()
         {
